@@ -1,0 +1,3 @@
+namespace Engine.Logging;
+
+public readonly record struct LogEntry(string Condition, string StackTrace, LogType Type);

@@ -1,0 +1,22 @@
+using Engine.Logging;
+
+namespace Engine.Timing;
+
+public static class TaskExtensions
+{
+    /// <summary>Lets a task run unobserved; a fault or an unexpected cancellation is written to the engine log.</summary>
+    public static async void Forget(this Task task)
+    {
+        try
+        {
+            await task.ConfigureAwait(false);
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
+    }
+}
