@@ -188,8 +188,8 @@ public sealed class EngineHost : IDisposable
     {
         TimeState t = TimeState;
         int steps = 0;
-        // A small tolerance keeps 50 Hz steps on a 60 Hz frame from drifting by float rounding.
-        while (_fixedAccumulator + 1e-7 >= t.fixedDeltaTime && steps < t.maximumFixedStepsPerFrame)
+        // A small tolerance keeps whole seconds giving whole step counts despite tick rounding.
+        while (_fixedAccumulator + 1e-5 >= t.fixedDeltaTime && steps < t.maximumFixedStepsPerFrame)
         {
             _fixedAccumulator -= t.fixedDeltaTime;
             t.fixedTime += t.fixedDeltaTime;
