@@ -138,8 +138,9 @@ public sealed class EngineHost : IDisposable
         try
         {
             AdvanceTime();
-            Input.BeginFrame();
+            // The backend feeds input like a test does, before the frame's edges are worked out.
             Backend?.PollInput(Input);
+            Input.BeginFrame();
             ForSystems(static s => s.OnInput());
             Frames.Run();
             Lifecycle.RunStarts();

@@ -18,11 +18,16 @@ public sealed class InputState
     private readonly bool[] _up = new bool[3];
     private readonly List<Touch> _touches = new();
     private Vector2 _lastPointer;
+    private Vector2 _pendingScroll;
+    private string _pendingText = string.Empty;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
-    public Vector2 ScrollDelta { get; set; }
-    public string TypedText { get; set; } = string.Empty;
+    /// <summary>Wheel movement fed since the previous frame.</summary>
+    public Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>Characters typed since the previous frame.</summary>
+    public string TypedText { get; private set; } = string.Empty;
     public IReadOnlyList<Touch> Touches => _touches;
 
     /// <summary>Moves the pointer (screen pixels, bottom-left origin).</summary>
@@ -49,6 +54,10 @@ public sealed class InputState
         }
     }
 
+    public void AddScroll(Vector2 delta) => _pendingScroll += delta;
+
+    public void AddTypedText(string text) => _pendingText += text;
+
     public void SetTouches(IEnumerable<Touch> touches)
     {
         _touches.Clear();
@@ -72,8 +81,10 @@ public sealed class InputState
         _pendingUp.Clear();
         PointerDelta = PointerPosition - _lastPointer;
         _lastPointer = PointerPosition;
-        ScrollDelta = Vector2.zero;
-        TypedText = string.Empty;
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = Vector2.zero;
+        TypedText = _pendingText;
+        _pendingText = string.Empty;
     }
 
     public bool GetButton(int button) => button is >= 0 and < 3 && _buttons[button];

@@ -1,0 +1,71 @@
+using Engine.Hosting;
+using Engine.Timing;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>Runs an engine in a real window: one engine frame per window frame, at the target frame rate.</summary>
+public static class RaylibApp
+{
+    public const int ExitOk = 0;
+    public const int ExitScreenshotFailed = 1;
+    public const int ExitNoWindow = 2;
+
+    /// <summary>
+    /// Opens the window, steps the host until the window closes, the game quits or the frame limit is reached,
+    /// then closes the window. A host on a manual clock runs unpaced, a frame interval of game time per frame.
+    /// Returns one of the exit codes above.
+    /// </summary>
+    public static int Run(EngineHost host, RaylibAppOptions? options = null)
+    {
+        options ??= new RaylibAppOptions();
+        if (!DisplayCheck.HasDisplay(out string reason))
+        {
+            Console.Error.WriteLine(reason);
+            return ExitNoWindow;
+        }
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
+            return ExitNoWindow;
+        }
+        // Escape belongs to the game (it is the back button), not a way out of the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+
+        IEngineBackend? previous = host.Backend;
+        var backend = new RaylibBackend(options.ScreenWidth, options.ScreenHeight);
+        host.Backend = backend;
+        bool paced = host.Clock is not ManualClock;
+        int rate = int.MinValue;
+        try
+        {
+            int frame = 0;
+            while (!backend.CloseRequested && !host.QuitRequested && (options.MaxFrames is not int max || frame < max))
+            {
+                int wanted = paced ? (int)Math.Round(1.0 / Application.FrameInterval) : 0;
+                if (wanted != rate) Raylib_cs.Raylib.SetTargetFPS(rate = wanted);
+                if (options.ScreenshotPath != null && options.MaxFrames == frame + 1) backend.PendingScreenshot = options.ScreenshotPath;
+                host.Step();
+                frame++;
+                options.AfterFrame?.Invoke(host, frame);
+            }
+            if (options.ScreenshotPath != null && backend.LastScreenshot == null && !backend.ScreenshotFailed)
+            {
+                // Stopped early (closed or quit): show the last frame once more and keep that.
+                backend.PendingScreenshot = options.ScreenshotPath;
+                backend.Present();
+            }
+            return backend.ScreenshotFailed ? ExitScreenshotFailed : ExitOk;
+        }
+        finally
+        {
+            if (ReferenceEquals(host.Backend, backend)) host.Backend = previous;
+            backend.Dispose();
+            Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+}
