@@ -1,0 +1,238 @@
+using Engine.Logging;
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
+
+namespace Engine.Text;
+
+/// <summary>
+/// A font loaded from a TTF file: metrics of its characters in em units, glyph atlases per sampling size, and
+/// extra glyphs at private code points that hold the shaped image of a character cluster (Devanagari syllables),
+/// so that text rewritten into those code points draws correctly without shaping at draw time.
+/// Characters the start-up set did not list are added from the file when first asked for.
+/// </summary>
+public sealed class FontAsset
+{
+    private const float MetricsSize = 256f;
+    private static readonly int[] AtlasSizes = { 12, 16, 24, 32, 48, 64, 96, 128 };
+
+    private readonly SKTypeface _typeface;
+    private readonly SKFont _metricsFont;
+    private readonly Dictionary<int, FontGlyph> _glyphs = new();
+    private readonly HashSet<int> _reportedMissing = new();
+    private readonly FontAtlas?[] _atlases = new FontAtlas?[AtlasSizes.Length];
+    private SKShaper? _shaper;
+    private FontGlyph? _missingGlyph;
+
+    private FontAsset(SKTypeface typeface, string name, string? filePath, FontWeight weight)
+    {
+        _typeface = typeface;
+        this.name = name;
+        this.filePath = filePath;
+        this.weight = weight;
+        _metricsFont = CreateSkFont(typeface, MetricsSize);
+        SKFontMetrics m = _metricsFont.Metrics;
+        ascent = -m.Ascent / MetricsSize;
+        descent = -m.Descent / MetricsSize;
+        lineGap = m.Leading / MetricsSize;
+        capHeight = m.CapHeight / MetricsSize;
+        if (ascent <= 0f) ascent = 0.8f;
+        if (descent >= 0f) descent = -0.2f;
+    }
+
+    /// <summary>Loads a font file with the given characters; null (logged) when the file cannot be read.</summary>
+    public static FontAsset? Load(string path, FontWeight weight, IEnumerable<int>? codePoints)
+    {
+        SKTypeface? typeface = File.Exists(path) ? SKTypeface.FromFile(path) : null;
+        if (typeface == null || typeface.GlyphCount == 0)
+        {
+            EngineLog.LogWarning("Font file " + path + " could not be loaded.");
+            return null;
+        }
+        var font = new FontAsset(typeface, Path.GetFileNameWithoutExtension(path), path, weight);
+        if (codePoints != null) font.AddCharacters(codePoints);
+        return font;
+    }
+
+    /// <summary>The platform's default typeface, for when no font file is found at all.</summary>
+    public static FontAsset CreateDefault(IEnumerable<int>? codePoints)
+    {
+        var font = new FontAsset(SKTypeface.Default, "Default", null, FontWeight.Regular);
+        if (codePoints != null) font.AddCharacters(codePoints);
+        return font;
+    }
+
+    public string name { get; set; }
+
+    /// <summary>The file it was loaded from; null for the platform default.</summary>
+    public string? filePath { get; }
+
+    public FontWeight weight { get; }
+
+    public string familyName => _typeface.FamilyName;
+
+    /// <summary>Height above the baseline, em units (positive).</summary>
+    public float ascent { get; }
+
+    /// <summary>Depth below the baseline, em units (negative).</summary>
+    public float descent { get; }
+
+    public float lineGap { get; }
+
+    public float capHeight { get; }
+
+    /// <summary>Distance between baselines of two lines, em units.</summary>
+    public float lineHeight => ascent - descent + lineGap;
+
+    /// <summary>Fonts asked, in order, for characters this one lacks.</summary>
+    public List<FontAsset> fallbackFontAssets { get; } = new();
+
+    /// <summary>The bold weight of the same family; bold text without one is drawn twice, a pixel apart.</summary>
+    public FontAsset? boldFontAsset { get; set; }
+
+    /// <summary>Code points that have a glyph of their own in this asset (clusters included).</summary>
+    public IReadOnlyCollection<int> characters => _glyphs.Keys;
+
+    /// <summary>The glyph of the missing-character box.</summary>
+    public FontGlyph missingGlyph => _missingGlyph ??= CreateGlyph(0, 0, isMissing: true);
+
+    /// <summary>Adds characters from the font file; returns those the file does not have.</summary>
+    public List<int> AddCharacters(IEnumerable<int> codePoints)
+    {
+        var missing = new List<int>();
+        foreach (int cp in codePoints)
+        {
+            if (_glyphs.ContainsKey(cp)) continue;
+            if (!TryCreateGlyph(cp, out FontGlyph? glyph)) missing.Add(cp);
+            else _glyphs[cp] = glyph;
+        }
+        return missing;
+    }
+
+    /// <summary>
+    /// Gives the code point the image of the cluster as the font shapes it (conjuncts joined, vowel signs placed,
+    /// marks positioned). Returns false, and adds nothing, when the font lacks a character of the cluster.
+    /// </summary>
+    public bool AddClusterGlyph(int codePoint, string cluster)
+    {
+        if (string.IsNullOrEmpty(cluster)) throw new ArgumentException("A cluster glyph needs characters.", nameof(cluster));
+        _shaper ??= new SKShaper(_typeface);
+        SKShaper.Result shaped = _shaper.Shape(cluster, _metricsFont);
+        int n = shaped.Codepoints.Length;
+        if (n == 0) return false;
+        var ids = new ushort[n];
+        var offsets = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            if (shaped.Codepoints[i] == 0)
+            {
+                EngineLog.LogWarning($"Font {name} cannot shape the cluster \"{cluster}\": a character is missing.");
+                return false;
+            }
+            ids[i] = (ushort)shaped.Codepoints[i];
+            offsets[i] = new Vector2(shaped.Points[i].X / MetricsSize, -shaped.Points[i].Y / MetricsSize);
+        }
+        _glyphs[codePoint] = BuildGlyph(codePoint, ids, offsets, shaped.Width / MetricsSize, cluster, isMissing: false);
+        return true;
+    }
+
+    /// <summary>True when this asset (or, if asked, one of its fallbacks) draws the code point.</summary>
+    public bool HasCharacter(int codePoint, bool searchFallbacks = false)
+    {
+        if (CodePointSets.IsIgnorable(codePoint) || GetOwnGlyph(codePoint) != null) return true;
+        return searchFallbacks && fallbackFontAssets.Any(f => f.HasCharacter(codePoint, true));
+    }
+
+    /// <summary>This asset's own glyph of the code point, added from the file on first use; null when missing.</summary>
+    public FontGlyph? GetOwnGlyph(int codePoint)
+    {
+        if (_glyphs.TryGetValue(codePoint, out FontGlyph? glyph)) return glyph;
+        if (!TryCreateGlyph(codePoint, out glyph)) return null;
+        _glyphs[codePoint] = glyph;
+        return glyph;
+    }
+
+    /// <summary>
+    /// The glyph to draw for a code point and the asset whose atlas holds it: this one, else the first fallback
+    /// that has it, else this asset's missing-character box (reported once per code point).
+    /// </summary>
+    public FontGlyph ResolveGlyph(int codePoint, out FontAsset owner)
+    {
+        owner = this;
+        FontGlyph? own = GetOwnGlyph(codePoint);
+        if (own != null) return own;
+        if (CodePointSets.IsIgnorable(codePoint)) return Blank;
+        foreach (FontAsset fallback in fallbackFontAssets)
+        {
+            if (ReferenceEquals(fallback, this)) continue;
+            FontGlyph? g = fallback.GetOwnGlyph(codePoint);
+            if (g == null) continue;
+            owner = fallback;
+            return g;
+        }
+        if (_reportedMissing.Add(codePoint))
+            EngineLog.LogWarning($"Font {name} has no character U+{codePoint:X4}.");
+        return missingGlyph;
+    }
+
+    /// <summary>The atlas whose sampling size best serves text drawn at this many pixels per em.</summary>
+    public FontAtlas GetAtlas(float pixelsPerEm)
+    {
+        int index = AtlasSizes.Length - 1;
+        for (int i = 0; i < AtlasSizes.Length; i++)
+        {
+            if (AtlasSizes[i] >= pixelsPerEm * 0.95f)
+            {
+                index = i;
+                break;
+            }
+        }
+        return _atlases[index] ??= new FontAtlas(this, _typeface, AtlasSizes[index]);
+    }
+
+    public override string ToString() => name;
+
+    internal static SKFont CreateSkFont(SKTypeface typeface, float size) => new(typeface, size)
+    {
+        Subpixel = true,
+        Hinting = SKFontHinting.None,
+        Edging = SKFontEdging.Antialias,
+        LinearMetrics = true,
+    };
+
+    private bool TryCreateGlyph(int codePoint, out FontGlyph glyph)
+    {
+        glyph = null!;
+        if (codePoint < 0 || codePoint > 0x10FFFF || CodePointSets.IsIgnorable(codePoint)) return false;
+        ushort id = _metricsFont.GetGlyph(codePoint);
+        if (id == 0) return false;
+        glyph = CreateGlyph(codePoint, id, isMissing: false);
+        return true;
+    }
+
+    private FontGlyph CreateGlyph(int codePoint, ushort id, bool isMissing)
+    {
+        float width = _metricsFont.GetGlyphWidths(new[] { id }, out _)[0];
+        return BuildGlyph(codePoint, new[] { id }, new[] { Vector2.zero }, width / MetricsSize, null, isMissing);
+    }
+
+    private FontGlyph BuildGlyph(int codePoint, ushort[] ids, Vector2[] offsets, float advance, string? cluster, bool isMissing)
+    {
+        var widths = new float[ids.Length];
+        var boxes = new SKRect[ids.Length];
+        _metricsFont.GetGlyphWidths(ids, widths, boxes);
+        Rect bounds = Rect.zero;
+        bool any = false;
+        for (int i = 0; i < ids.Length; i++)
+        {
+            SKRect b = boxes[i];
+            if (b.Width <= 0f || b.Height <= 0f) continue;
+            var r = Rect.MinMaxRect(b.Left / MetricsSize + offsets[i].x, -b.Bottom / MetricsSize + offsets[i].y,
+                b.Right / MetricsSize + offsets[i].x, -b.Top / MetricsSize + offsets[i].y);
+            bounds = any ? Rect.MinMaxRect(MathF.Min(bounds.xMin, r.xMin), MathF.Min(bounds.yMin, r.yMin), MathF.Max(bounds.xMax, r.xMax), MathF.Max(bounds.yMax, r.yMax)) : r;
+            any = true;
+        }
+        return new FontGlyph(codePoint, advance, bounds, ids, offsets, cluster) { isMissing = isMissing };
+    }
+
+    private static readonly FontGlyph Blank = new(0x200B, 0f, Rect.zero, Array.Empty<ushort>(), Array.Empty<Vector2>(), null);
+}

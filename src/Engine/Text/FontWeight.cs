@@ -1,0 +1,11 @@
+namespace Engine.Text;
+
+/// <summary>The weights a font family can be loaded in.</summary>
+public enum FontWeight
+{
+    Regular,
+    Medium,
+    SemiBold,
+    Bold,
+    ExtraBold,
+}
