@@ -7,10 +7,12 @@ public static class GraphicsExtensions
     {
         Color32 c = color;
         Span<Vertex> v = stackalloc Vertex[6];
-        var uvBl = new Vector2(uv.xMin, uv.yMin);
-        var uvBr = new Vector2(uv.xMax, uv.yMin);
-        var uvTr = new Vector2(uv.xMax, uv.yMax);
-        var uvTl = new Vector2(uv.xMin, uv.yMax);
+        // Raw edges, not xMin/xMax: a negative width or height is how a flipped picture is asked for.
+        float u0 = uv.x, u1 = uv.x + uv.width, v0 = uv.y, v1 = uv.y + uv.height;
+        var uvBl = new Vector2(u0, v0);
+        var uvBr = new Vector2(u1, v0);
+        var uvTr = new Vector2(u1, v1);
+        var uvTl = new Vector2(u0, v1);
         v[0] = new Vertex(bl, uvBl, c);
         v[1] = new Vertex(br, uvBr, c);
         v[2] = new Vertex(tr, uvTr, c);

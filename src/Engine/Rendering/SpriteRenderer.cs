@@ -1,8 +1,10 @@
 namespace Engine.Rendering;
 
-/// <summary>Draws a sprite at its object's transform, tinted, optionally flipped.</summary>
+/// <summary>Draws a sprite at its object's transform, tinted, optionally flipped; sliced and tiled to a size.</summary>
 public class SpriteRenderer : Renderer
 {
+    private readonly List<SpriteSpan> _xSpans = new();
+    private readonly List<SpriteSpan> _ySpans = new();
     private Vector2? _size;
 
     public Sprite? sprite { get; set; }
@@ -22,13 +24,38 @@ public class SpriteRenderer : Renderer
     {
         Sprite? s = sprite;
         if (s == null || color.a <= 0f) return;
-        Vector2 drawSize = drawMode == SpriteDrawMode.Simple ? s.size : size;
-        var offset = new Vector2(-s.pivot.x * drawSize.x, -s.pivot.y * drawSize.y);
-        Rect uv = s.UvRect;
-        if (flipX) uv = new Rect(uv.xMax, uv.y, -uv.width, uv.height);
-        if (flipY) uv = new Rect(uv.x, uv.yMax, uv.width, -uv.height);
         Color tint = color * (sharedMaterial?.color ?? Color.white);
-        DrawPiece(context, s.texture, new Rect(offset.x, offset.y, drawSize.x, drawSize.y), uv, tint);
+        if (drawMode == SpriteDrawMode.Simple)
+        {
+            Vector2 own = s.size;
+            Rect uv = s.UvRect;
+            if (flipX) uv = new Rect(uv.xMax, uv.y, -uv.width, uv.height);
+            if (flipY) uv = new Rect(uv.x, uv.yMax, uv.width, -uv.height);
+            DrawPiece(context, s.texture, new Rect(-s.pivot.x * own.x, -s.pivot.y * own.y, own.x, own.y), uv, tint);
+            return;
+        }
+        Vector2 drawSize = size;
+        bool tiled = drawMode == SpriteDrawMode.Tiled;
+        float ppu = s.pixelsPerUnit;
+        Rect spriteUv = s.UvRect;
+        SpriteSlices.Cut(_xSpans, tiled, drawSize.x, s.size.x, s.border.x / ppu, s.border.z / ppu, spriteUv.xMin, spriteUv.xMax);
+        SpriteSlices.Cut(_ySpans, tiled, drawSize.y, s.size.y, s.border.y / ppu, s.border.w / ppu, spriteUv.yMin, spriteUv.yMax);
+        float left = -s.pivot.x * drawSize.x, bottom = -s.pivot.y * drawSize.y;
+        foreach (SpriteSpan sx in _xSpans)
+        {
+            // Flipping mirrors the span inside the drawn box and swaps its texture ends, keeping the winding.
+            float x0 = flipX ? drawSize.x - sx.to : sx.from;
+            float x1 = flipX ? drawSize.x - sx.from : sx.to;
+            float u0 = flipX ? sx.uvTo : sx.uvFrom, u1 = flipX ? sx.uvFrom : sx.uvTo;
+            foreach (SpriteSpan sy in _ySpans)
+            {
+                float y0 = flipY ? drawSize.y - sy.to : sy.from;
+                float y1 = flipY ? drawSize.y - sy.from : sy.to;
+                float v0 = flipY ? sy.uvTo : sy.uvFrom, v1 = flipY ? sy.uvFrom : sy.uvTo;
+                DrawPiece(context, s.texture, new Rect(left + x0, bottom + y0, x1 - x0, y1 - y0),
+                    new Rect(u0, v0, u1 - u0, v1 - v0), tint);
+            }
+        }
     }
 
     /// <summary>Draws a rectangle given in the object's local units.</summary>
