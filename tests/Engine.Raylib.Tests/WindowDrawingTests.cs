@@ -1,0 +1,167 @@
+using Engine.Logging;
+using Engine.Raylib.Testing;
+using Engine.Rendering;
+using Engine.Scenes;
+using Xunit;
+
+namespace Engine.Raylib.Tests;
+
+/// <summary>
+/// Real window, real GL. The main camera shows 19.2 units over 1920 screen pixels, so a world unit is 100 pixels
+/// and the world origin is the screen centre (540, 960).
+/// </summary>
+public sealed class WindowDrawingTests
+{
+    private const int RenderLayer = 8;
+
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Green = new(0, 255, 0, 255);
+    private static readonly Color32 Yellow = new(255, 255, 0, 255);
+    private static readonly Color32 White = new(255, 255, 255, 255);
+    private static readonly Color32 Magenta = new(255, 0, 255, 255);
+    private static readonly Color32 Orange = new(255, 128, 0, 255);
+    private static readonly Color32 Cyan = new(0, 255, 255, 255);
+
+    /// <summary>Fills a big rectangle through a smaller clip, and writes a line of text.</summary>
+    private sealed class OverlayProbe : Renderer
+    {
+        public override bool IsScreenOverlay => true;
+
+        public override void Render(RenderContext context)
+        {
+            context.Graphics.PushClip(new Rect(600, 1500, 200, 200));
+            context.Graphics.FillRect(new Rect(500, 1400, 400, 400), new Color(0, 1, 1, 1));
+            context.Graphics.PopClip();
+            context.Graphics.DrawDebugText("HELLO", new Vector2(600, 1100), 60, Color.white);
+        }
+    }
+
+    private sealed class ThrowingRenderer : Renderer
+    {
+        public override void Render(RenderContext context) => throw new InvalidOperationException("renderer broke");
+    }
+
+    private static Texture2D Solid(int w, int h, Color32 c)
+    {
+        var t = new Texture2D(w, h);
+        Array.Fill(t.Pixels!, c);
+        t.Apply();
+        return t;
+    }
+
+    private static GameObject SpriteAt(string name, Texture texture, float ppu, Vector3 position, int layer = 0)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture, ppu);
+        go.transform.position = position;
+        return go;
+    }
+
+    private static Camera MainCamera()
+    {
+        var go = new GameObject("Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0, 0, -10);
+        Camera cam = go.AddComponent<Camera>();
+        cam.orthographicSize = 9.6f;
+        cam.backgroundColor = new Color(0, 0, 1, 1);
+        return cam;
+    }
+
+    private static void BuildProbeScene(Scene scene)
+    {
+        Camera main = MainCamera();
+        main.cullingMask = ~(1 << RenderLayer);
+
+        SpriteAt("TopLeft", Solid(100, 100, Red), 100, new Vector3(-4, 7, 0));
+
+        // Rows run bottom-up: green, yellow at the bottom; white, magenta on top.
+        var quadrants = new Texture2D(2, 2) { filterMode = FilterMode.Point };
+        quadrants.SetPixels32(new[] { Green, Yellow, White, Magenta });
+        quadrants.Apply();
+        SpriteAt("Quadrants", quadrants, 2f / 3f, new Vector3(3, -5, 0));
+
+        // A second camera renders a red top half over orange into a texture, which a sprite then shows.
+        var target = new RenderTexture(64, 64);
+        var rtCamera = new GameObject("TargetCamera");
+        rtCamera.transform.position = new Vector3(100, 0, -10);
+        Camera cam = rtCamera.AddComponent<Camera>();
+        cam.orthographicSize = 1f;
+        cam.backgroundColor = new Color(1, 128f / 255f, 0, 1);
+        cam.targetTexture = target;
+        cam.cullingMask = 1 << RenderLayer;
+        SpriteAt("TargetTop", Solid(200, 100, Red), 100, new Vector3(100, 0.5f, 0), RenderLayer);
+        SpriteAt("ShowsTarget", target, 64f / 3f, new Vector3(-3, -5, 0));
+
+        new GameObject("Overlay").AddComponent<OverlayProbe>();
+    }
+
+    private static void AssertNear(Color32 expected, Color32 actual, string where)
+    {
+        bool near = Math.Abs(expected.r - actual.r) <= 10 && Math.Abs(expected.g - actual.g) <= 10 && Math.Abs(expected.b - actual.b) <= 10;
+        Assert.True(near, $"{where}: expected {expected}, got {actual}");
+    }
+
+    [Fact]
+    public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them()
+    {
+        WindowRunResult run = WindowRun.Show(BuildProbeScene, WindowRun.ScreenshotPath("window-drawing-probe"), frames: 3);
+        Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
+        Assert.Empty(run.Problems);
+        Screenshot shot = run.Screenshot;
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+
+        var expectations = new (float X, float Y, Color32 Color, string What)[]
+        {
+            (140, 1660, Red, "sprite high on the left"),
+            (140, 260, Blue, "its mirror image low on the left"),
+            (765, 385, Green, "texture bottom-left"),
+            (915, 385, Yellow, "texture bottom-right"),
+            (765, 535, White, "texture top-left"),
+            (915, 535, Magenta, "texture top-right"),
+            (240, 535, Red, "render texture top"),
+            (240, 385, Orange, "render texture bottom"),
+            (700, 1600, Cyan, "inside the clip"),
+            (550, 1450, Blue, "outside the clip"),
+        };
+        foreach (var (x, y, color, what) in expectations) AssertNear(color, shot.ScreenPixel(x, y), what);
+
+        int light = 0;
+        for (float y = 1045; y < 1100; y += 2)
+        {
+            for (float x = 600; x < 900; x += 2)
+            {
+                Color32 c = shot.ScreenPixel(x, y);
+                if (c.r > 150 && c.g > 150) light++;
+            }
+        }
+        Assert.True(light > 50, "the text left too few light pixels: " + light);
+    }
+
+    [Fact]
+    public void Changed_pixels_upload_again_and_a_failing_renderer_is_logged_while_the_rest_still_shows()
+    {
+        Texture2D texture = null!;
+        var run = new WindowRun
+        {
+            Frames = 6,
+            AfterFrame = (_, frame) =>
+            {
+                if (frame != 3) return;
+                Array.Fill(texture.Pixels!, Green);
+                texture.Apply();
+            },
+        };
+        WindowRunResult result = run.Run(scene =>
+        {
+            MainCamera();
+            texture = Solid(4, 4, Red);
+            SpriteAt("Changing", texture, 0.02f, Vector3.zero);
+            new GameObject("Broken").AddComponent<ThrowingRenderer>();
+        }, WindowRun.ScreenshotPath("window-drawing-changes"));
+
+        Assert.Equal(RaylibApp.ExitOk, result.ExitCode);
+        AssertNear(Green, result.Screenshot.ScreenPixel(540, 960), "the changed texture");
+        Assert.Contains(result.Log, e => e.Type == LogType.Exception && e.Condition.Contains("renderer broke"));
+    }
+}
