@@ -1,0 +1,10 @@
+namespace Engine.Tweens;
+
+public enum PathType
+{
+    /// <summary>Straight segments between the points.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through the points.</summary>
+    CatmullRom,
+}

@@ -1,0 +1,12 @@
+namespace Engine.Tweens;
+
+/// <summary>A tween of one value of one target (as opposed to a <see cref="Sequence"/> of tweens).</summary>
+public abstract class Tweener : Tween
+{
+    internal void Register(object? tweenTarget, float duration)
+    {
+        target = tweenTarget;
+        Length = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        TweenSystem.Current.Add(this);
+    }
+}
