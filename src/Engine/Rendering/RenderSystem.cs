@@ -8,7 +8,23 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _pass = new();
+    private readonly List<Camera> _cameraPass = new();
+    private RenderContext? _context;
     private long _nextOrder;
+
+    // Back to front: within a layer and order, the larger z (farther from a camera looking along +z) first.
+    private static readonly Comparison<Renderer> WorldOrder = static (a, b) =>
+    {
+        int byLayer = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        if (byLayer != 0) return byLayer;
+        int byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (byOrder != 0) return byOrder;
+        int byDepth = b.transform.position.z.CompareTo(a.transform.position.z);
+        return byDepth != 0 ? byDepth : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
+    };
+
+    private static readonly Comparison<Renderer> OverlayOrder = static (a, b) =>
+        a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -29,9 +45,10 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draws every enabled camera (by depth; cameras with a target texture first), then the overlay.</summary>
     public void Render(IGraphics graphics)
     {
-        var context = new RenderContext(graphics);
-        Camera[] cameras = _cameras.Where(c => c.isActiveAndEnabled)
-            .OrderBy(c => c.targetTexture == null ? 1 : 0).ThenBy(c => c.depth).ToArray();
+        // Reused from frame to frame: a frame allocates nothing in steady state.
+        if (_context == null || !ReferenceEquals(_context.Graphics, graphics)) _context = new RenderContext(graphics);
+        RenderContext context = _context;
+        List<Camera> cameras = SortedCameras();
         bool cleared = false;
         foreach (Camera cam in cameras)
         {
@@ -53,9 +70,31 @@ public sealed class RenderSystem : EngineSystem
         {
             if (r.IsScreenOverlay && r.isActiveAndEnabled) _pass.Add(r);
         }
-        _pass.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
+        _pass.Sort(OverlayOrder);
         foreach (Renderer r in _pass) r.Render(context);
         _pass.Clear();
+        cameras.Clear();
+    }
+
+    /// <summary>Enabled cameras, those with a target texture first, then by depth; ties keep their order.</summary>
+    private List<Camera> SortedCameras()
+    {
+        _cameraPass.Clear();
+        foreach (Camera c in _cameras)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            int i = _cameraPass.Count;
+            while (i > 0 && Before(c, _cameraPass[i - 1])) i--;
+            _cameraPass.Insert(i, c);
+        }
+        return _cameraPass;
+
+        static bool Before(Camera a, Camera b)
+        {
+            int ta = a.targetTexture == null ? 1 : 0;
+            int tb = b.targetTexture == null ? 1 : 0;
+            return ta != tb ? ta < tb : a.depth < b.depth;
+        }
     }
 
     private void DrawCamera(RenderContext context, Camera cam, bool clear)
@@ -71,18 +110,7 @@ public sealed class RenderSystem : EngineSystem
             {
                 if (!r.IsScreenOverlay && r.isActiveAndEnabled && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) _pass.Add(r);
             }
-            Vector3 camPos = cam.transform.position;
-            _pass.Sort((a, b) =>
-            {
-                int byLayer = a.sortingLayerID.CompareTo(b.sortingLayerID);
-                if (byLayer != 0) return byLayer;
-                int byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
-                if (byOrder != 0) return byOrder;
-                float da = a.transform.position.z - camPos.z;
-                float db = b.transform.position.z - camPos.z;
-                int byDepth = db.CompareTo(da);
-                return byDepth != 0 ? byDepth : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
-            });
+            _pass.Sort(WorldOrder);
             foreach (Renderer r in _pass) r.Render(context);
             _pass.Clear();
         }

@@ -1,0 +1,27 @@
+namespace KelboGames.Bench;
+
+/// <summary>
+/// One named measurement. Subclasses in this assembly are found by reflection (a public parameterless
+/// constructor is all they need): <see cref="Setup"/> builds the state once, then <see cref="Iteration"/> runs
+/// for the warm-up and the measured rounds, and <see cref="Dispose"/> tears it down.
+/// </summary>
+public abstract class Benchmark : IDisposable
+{
+    /// <summary>The command-line name, e.g. "frame-updates".</summary>
+    public abstract string Name { get; }
+
+    public abstract string Description { get; }
+
+    /// <summary>What one iteration is, for the report ("frame", "tween step").</summary>
+    public virtual string Unit => "iteration";
+
+    public virtual int WarmupIterations => 300;
+
+    public virtual int MeasuredIterations => 3000;
+
+    public virtual void Setup() { }
+
+    public abstract void Iteration();
+
+    public virtual void Dispose() { }
+}
