@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+using SkiaSharp;
+
+namespace Engine.Art;
+
+/// <summary>Moves pixels between Skia bitmaps (top row first, premultiplied) and textures (bottom row first, straight).</summary>
+internal static class SkiaPixels
+{
+    public static Color32[] ToBottomUp(SKBitmap bitmap)
+    {
+        int w = bitmap.Width, h = bitmap.Height;
+        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var topDown = new Color32[w * h];
+        GCHandle pin = GCHandle.Alloc(topDown, GCHandleType.Pinned);
+        try
+        {
+            using SKPixmap pixmap = bitmap.PeekPixels();
+            if (!pixmap.ReadPixels(straight, pin.AddrOfPinnedObject(), w * 4, 0, 0)) throw new InvalidOperationException("Could not read the picture's pixels.");
+        }
+        finally
+        {
+            pin.Free();
+        }
+        var bottomUp = new Color32[w * h];
+        for (int y = 0; y < h; y++) Array.Copy(topDown, (h - 1 - y) * w, bottomUp, y * w, w);
+        return bottomUp;
+    }
+
+    public static SKBitmap FromBottomUp(Color32[] pixels, int w, int h, bool opaque)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);
+        var bitmap = new SKBitmap(info);
+        Span<Color32> dest = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+        for (int y = 0; y < h; y++) pixels.AsSpan(y * w, w).CopyTo(dest.Slice((h - 1 - y) * w, w));
+        return bitmap;
+    }
+}

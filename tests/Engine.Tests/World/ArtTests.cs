@@ -1,0 +1,147 @@
+using System.Buffers.Binary;
+using Engine.Art;
+using Engine.Hosting;
+using Engine.Input;
+using Engine.Rendering;
+using Xunit;
+
+namespace Engine.Tests.World;
+
+public sealed class ArtTests : WorldFixture
+{
+    public ArtTests() => TextureArt.ClearCache();
+
+    public override void Dispose()
+    {
+        TextureArt.sizeOnly = false;
+        TextureArt.ClearCache();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void A_drawn_disc_is_solid_inside_clear_outside_soft_at_the_edge_and_has_its_rim()
+    {
+        Texture2D disc = TextureArt.Circle("disc", 64, Color.red, rim: Color.blue, rimWidth: 6);
+
+        Assert.Equal((64, 64), (disc.width, disc.height));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)disc.GetPixel(32, 32));
+        Assert.Equal(0f, disc.GetPixel(1, 1).a);
+        Assert.Equal(new Color32(0, 0, 255, 255), (Color32)disc.GetPixel(32, 2));
+        // Anti-aliased: the edge is a ring of part-covered pixels, not a staircase.
+        Assert.True(disc.GetPixels32().Count(p => p.a is > 10 and < 245) > 60);
+    }
+
+    [Fact]
+    public void Pictures_are_drawn_with_y_up_like_the_texture_rows()
+    {
+        Texture2D sky = TextureArt.VerticalGradient("sky", 4, 100, Color.black, Color.white);
+        Assert.True(sky.GetPixel(2, 0).r < 0.05f);
+        Assert.True(sky.GetPixel(2, 99).r > 0.95f);
+
+        Texture2D corner = TextureArt.Draw("corner", 20, 20, c => c.FillRect(new Rect(0, 0, 5, 5), Color.green));
+        Assert.Equal(1f, corner.GetPixel(1, 1).g);
+        Assert.Equal(0f, corner.GetPixel(1, 18).a);
+    }
+
+    [Fact]
+    public void A_name_is_drawn_once_and_size_only_art_keeps_no_pixels()
+    {
+        int paints = 0;
+        Texture2D first = TextureArt.Draw("token", 16, 16, _ => paints++);
+        Texture2D again = TextureArt.Draw("token", 99, 99, _ => paints++);
+        Assert.Same(first, again);
+        Assert.Equal(1, paints);
+        Assert.Same(first, TextureArt.Find("token"));
+
+        TextureArt.sizeOnly = true;
+        Texture2D headless = TextureArt.Draw("board", 300, 200, _ => paints++);
+        Assert.False(headless.HasPixels);
+        Assert.Equal((300, 200), (headless.width, headless.height));
+        Assert.Equal(1, paints);
+    }
+
+    [Theory]
+    [InlineData(false, 6)]  // soft edges: the alpha channel is kept
+    [InlineData(true, 2)]   // an opaque picture, as a screenshot: RGB
+    public void A_texture_survives_a_png_round_trip(bool opaque, int pngColorType)
+    {
+        Texture2D art = TextureArt.Draw("round trip", 37, 21, c =>
+        {
+            if (opaque) c.Clear(new Color(0.2f, 0.3f, 0.4f));
+            c.FillCircle(new Vector2(10, 10), 9, ArtPaint.Radial(new Vector2(10, 10), 9, Color.yellow, new Color(1, 0, 0, 0.5f)));
+            c.Line(new Vector2(20, 2), new Vector2(35, 19), 3, Color.white);
+        });
+
+        byte[] png = art.EncodeToPNG();
+        Assert.Equal(pngColorType, png[25]);
+        var loaded = new Texture2D(2, 2);
+        Assert.True(loaded.LoadImage(png));
+        Assert.Equal((37, 21), (loaded.width, loaded.height));
+        Assert.Equal(art.GetPixels32(), loaded.GetPixels32());
+    }
+
+    [Fact]
+    public void Bytes_that_are_no_image_or_claim_a_giant_size_leave_the_texture_as_it_was()
+    {
+        var texture = new Texture2D(3, 3);
+        Assert.False(texture.LoadImage(System.Text.Encoding.ASCII.GetBytes("not a picture")));
+        Assert.False(texture.LoadImage(Array.Empty<byte>()));
+        Assert.False(texture.LoadImage(PngHeaderClaiming(100_000, 100_000)));
+        Assert.Equal((3, 3), (texture.width, texture.height));
+    }
+
+    [Fact]
+    public void Reading_screen_pixels_copies_the_asked_part_and_skips_what_falls_outside()
+    {
+        var screen = new Texture2D(ScreenW, ScreenH);
+        for (int y = 0; y < ScreenH; y++)
+        for (int x = 0; x < ScreenW; x++)
+            screen.Pixels![y * ScreenW + x] = new Color32((byte)(x % 256), (byte)(y % 256), 0, 255);
+        Host.Backend = new FakeScreen(screen);
+
+        var target = new Texture2D(10, 10);
+        target.ReadPixels(new Rect(795, 10, 10, 10), 2, 0);
+
+        Assert.Equal(new Color32((byte)(795 % 256), 10, 0, 255), target.GetPixels32()[0 * 10 + 2]);
+        Assert.Equal(new Color32((byte)(799 % 256), 19, 0, 255), target.GetPixels32()[9 * 10 + 6]);
+        Assert.Equal(default, target.GetPixels32()[9 * 10 + 7]);
+    }
+
+    private sealed class FakeScreen : IEngineBackend, IScreenReader
+    {
+        private readonly Texture2D _screen;
+        public FakeScreen(Texture2D screen) => _screen = screen;
+        public bool CloseRequested => false;
+        public void PollInput(InputState input) { }
+        public void Render(EngineHost host) { }
+        public Texture2D ReadScreen() => _screen;
+    }
+
+    private static byte[] PngHeaderClaiming(int width, int height)
+    {
+        var ihdr = new byte[17];
+        "IHDR"u8.CopyTo(ihdr);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(8), height);
+        ihdr[12] = 8;   // bit depth
+        ihdr[13] = 6;   // RGBA
+        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
+        png.AddRange(ihdr);
+        var crc = new byte[4];
+        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(ihdr));
+        png.AddRange(crc);
+        png.AddRange(new byte[] { 0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82 });
+        return png.ToArray();
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+        }
+        return ~crc;
+    }
+}
