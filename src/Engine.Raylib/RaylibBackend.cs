@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// The engine's window: the engine draws into a fixed-size screen texture, which is shown letterboxed in the
 /// (resizable) window; mouse and keyboard are read into the engine's input. Needs an open raylib window.
 /// </summary>
-public sealed class RaylibBackend : IEngineBackend, IDisposable
+public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 {
     private static readonly (MouseButton Raylib, int Engine, KeyCode Key)[] Buttons =
     {
