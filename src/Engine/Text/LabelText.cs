@@ -59,13 +59,13 @@ internal sealed class LabelText
         return new Vector2(g.preferredWidth, g.preferredHeight);
     }
 
-    public void Draw(IGraphics graphics, Rect rect, Vector2 origin, Vector2 xAxis, Vector2 yAxis, bool clip, Rect clipPixels)
+    public void Draw(IGraphics graphics, Rect rect, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha, bool clip, Rect clipPixels)
     {
         TextGeometry g = Layout(rect);
         if (g.glyphs.Count == 0 && g.sprites.Count == 0) return;
         bool mask = clip && Settings.overflowMode == TextOverflowModes.Masking;
         if (mask) graphics.PushClip(clipPixels);
-        _mesh.Draw(graphics, g, origin, xAxis, yAxis);
+        _mesh.Draw(graphics, g, origin, xAxis, yAxis, alpha);
         if (mask) graphics.PopClip();
     }
 

@@ -14,9 +14,12 @@ public sealed class TextMeshBuilder
     private readonly List<Vertex> _vertices = new();
     private Texture? _texture;
     private IGraphics? _graphics;
+    private float _alpha = 1f;
 
-    public void Draw(IGraphics graphics, TextGeometry geometry, Vector2 origin, Vector2 xAxis, Vector2 yAxis)
+    /// <summary>Draws the geometry; <paramref name="alpha"/> multiplies every colour's alpha (canvas groups).</summary>
+    public void Draw(IGraphics graphics, TextGeometry geometry, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha = 1f)
     {
+        _alpha = Math.Clamp(alpha, 0f, 1f);
         _graphics = graphics;
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(xAxis.x * yAxis.y - xAxis.y * yAxis.x));
         if (pixelsPerUnit <= 0f) return;
@@ -61,6 +64,7 @@ public sealed class TextMeshBuilder
     {
         if (!ReferenceEquals(texture, _texture)) Flush();
         _texture = texture;
+        if (_alpha < 1f) c.a = (byte)MathF.Round(c.a * _alpha);
         var uvBl = new Vector2(uv.xMin, uv.yMin);
         var uvBr = new Vector2(uv.xMax, uv.yMin);
         var uvTr = new Vector2(uv.xMax, uv.yMax);

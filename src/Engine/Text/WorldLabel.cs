@@ -147,7 +147,7 @@ public class WorldLabel : Renderer
         Vector2 origin = Map(0f, 0f);
         Vector2 xAxis = Map(1f, 0f) - origin, yAxis = Map(0f, 1f) - origin;
         Rect rect = LayoutRect();
-        _label.Draw(context.Graphics, rect, origin, xAxis, yAxis, clip: false, default);
+        _label.Draw(context.Graphics, rect, origin, xAxis, yAxis, 1f, clip: false, default);
     }
 
     /// <summary>The box in layout units (font-size units), the object at its pivot.</summary>
