@@ -27,7 +27,7 @@ public abstract class TweenTestBase : IDisposable
 
     public virtual void Dispose()
     {
-        Time.timeScale = 1f;
+        if (EngineHost.HasCurrent) Time.timeScale = 1f;
         DOTween.ResetDefaults();
         _log.Dispose();
         Host.Dispose();
