@@ -6,13 +6,15 @@ namespace KelboGames.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: KelboGames.Desktop [--frames N] [--screenshot FILE]\n" +
+        "usage: KelboGames.Desktop [--local] [--frames N] [--screenshot FILE]\n" +
+        "  --local            open the pass-and-play Snakes and Ladders game\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)";
 
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool ShowHelp { get; private set; }
+    public bool Local { get; private set; }
 
     /// <summary>Reads the arguments; on a mistake returns null and says why.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -26,6 +28,9 @@ public sealed class DesktopOptions
             {
                 case "--help" or "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--local":
+                    options.Local = true;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string frames) ||

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Raylib;
 using Engine.Timing;
 using KelboGames.Desktop.StartScreen;
+using SNLOffline;
 
 namespace KelboGames.Desktop;
 
@@ -31,7 +32,8 @@ public static class Program
 
         using EngineHost host = EngineHost.Create(new SystemClock());
         host.Scenes.Register(StartScene.Name, 0, StartScene.Build);
-        host.LoadScene(StartScene.Name);
+        LocalSnakesLaddersScene.Register(host.Scenes);
+        host.LoadScene(options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
         return RaylibApp.Run(host, new RaylibAppOptions
         {
             MaxFrames = options.Frames,

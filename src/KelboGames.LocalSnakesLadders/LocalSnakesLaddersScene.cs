@@ -1,0 +1,108 @@
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Text;
+
+namespace SNLOffline;
+
+/// <summary>The local pass-and-play Snakes and Ladders scene, built in code.</summary>
+public static class LocalSnakesLaddersScene
+{
+    public const string SceneName = "SNL_Offline";
+
+    public static readonly Color[] PlayerColours =
+    {
+        new(0.86f, 0.20f, 0.20f, 1f),
+        new(0.18f, 0.45f, 0.88f, 1f),
+        new(0.16f, 0.66f, 0.30f, 1f),
+        new(0.95f, 0.72f, 0.10f, 1f),
+    };
+
+    public const int TokensPerPlayer = 2;
+
+    /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (window tests).</summary>
+    public const int DefaultRounds = 18;
+
+    public static void Register(SceneSystem scenes, int buildIndex = -1) => scenes.Register(SceneName, buildIndex, Build);
+
+    private static int Rounds() =>
+        int.TryParse(Environment.GetEnvironmentVariable("KELBO_LOCAL_ROUNDS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out int rounds) && rounds > 0
+            ? rounds
+            : DefaultRounds;
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = new Vector3(4.5f, 3.5f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = 10f;
+        camera.backgroundColor = new Color(0.13f, 0.20f, 0.33f, 1f);
+
+        var frame = new GameObject("BoardFrame");
+        frame.transform.position = new Vector3(4.5f, 4.5f, 0f);
+        SpriteRenderer frameSprite = frame.AddComponent<SpriteRenderer>();
+        frameSprite.sprite = LocalArt.Box(216, 216, 10f, new Color(0.42f, 0.26f, 0.14f, 1f), new Color(0.30f, 0.18f, 0.09f, 1f), 4f, 20.6f);
+        frameSprite.sortingOrder = -10;
+
+        var boardObject = new GameObject("GameManager");
+        GameManager board = boardObject.AddComponent<GameManager>();
+        board.boardProps = StandardBoard.Properties();
+        board.tokenOffsetDatas = StandardBoard.TokenOffsets(PlayerColours.Length * TokensPerPlayer);
+        board.cellPrefab = CellPrefab();
+        board.lineRendererPrefab = new Prefab("Line", go =>
+        {
+            LineRenderer line = go.AddComponent<LineRenderer>();
+            // Points are cells' positions under the board, so the line follows the board wherever it stands.
+            line.useWorldSpace = false;
+            line.startWidth = 0.16f;
+            line.endWidth = 0.1f;
+            line.sortingOrder = 5;
+        });
+
+        var playersObject = new GameObject("PlayerManager");
+        PlayerManager players = playersObject.AddComponent<PlayerManager>();
+        players.playerPrefab = TokenPrefab();
+        players.playerTokenColour = PlayerColours;
+        players.playerSprites = PlayerColours.Select(LocalArt.Token).ToArray();
+        players.mul = 1f;
+        players.diceSpawnPos = new Vector3(0.5f, -1.5f, 0f);
+        players.maxTokens = TokensPerPlayer;
+
+        new GameObject("TurnManager").AddComponent<TurnManager>().totalTurnLeft = Rounds();
+        UIManager ui = new GameObject("UIManager").AddComponent<UIManager>();
+        LocalScreen.Build(ui, PlayerColours.Length);
+        new GameObject("TokenTapInput").AddComponent<TokenTapInput>();
+    }
+
+    private static Prefab CellPrefab() => new("Cell", go =>
+    {
+        Cell cell = go.AddComponent<Cell>();
+        var number = new GameObject("Number");
+        number.transform.SetParent(go.transform, false);
+        cell.cellText = number.AddComponent<WorldLabel>();
+        cell.cellText.rectSize = new Vector2(0.86f, 0.86f);
+        cell.cellText.alignment = TextAlignmentOptions.TopLeft;
+        cell.cellText.fontSize = 2.6f;
+        cell.cellText.color = new Color(0.40f, 0.27f, 0.15f, 1f);
+        cell.cellText.sortingOrder = 6;
+        SpriteRenderer square = go.AddComponent<SpriteRenderer>();
+        square.sprite = LocalArt.Box(100, 100, 8f, Color.white, new Color(0.85f, 0.85f, 0.85f, 1f), 2f);
+        CellLook look = go.AddComponent<CellLook>();
+        look.square = square;
+    });
+
+    private static Prefab TokenPrefab() => new("Token", go =>
+    {
+        var drawn = new GameObject("Sprite");
+        drawn.transform.SetParent(go.transform, false);
+        SpriteRenderer sprite = drawn.AddComponent<SpriteRenderer>();
+        sprite.sortingOrder = 10;
+        PlayerController token = go.AddComponent<PlayerController>();
+        token.playerSprite = sprite;
+        token.collider = go.AddComponent<TapCollider>();
+        token.collider.radius = 0.4f;
+        token.tokenAimation = go.AddComponent<TokenPulse>();
+        token.tokenAimation.enabled = false;
+    });
+}
