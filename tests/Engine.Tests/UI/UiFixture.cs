@@ -1,0 +1,39 @@
+using Engine.Scenes;
+using Engine.Timing;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>An engine with one 1080x1920 overlay canvas, and helpers to hang interface objects under it.</summary>
+public abstract class UiFixture : IDisposable
+{
+    protected UiFixture()
+    {
+        Screen.SetSize(1080, 1920);
+        Host = EngineHost.Create(new ManualClock());
+        Canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
+    }
+
+    protected EngineHost Host { get; }
+
+    protected Canvas Canvas { get; }
+
+    protected static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = anchoredPosition;
+        return rt;
+    }
+
+    protected static T Add<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new() =>
+        Rect(name, parent, anchoredPosition, size).gameObject.AddComponent<T>();
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Screen.SetSize(1080, 1920);
+    }
+}
