@@ -101,9 +101,12 @@ public sealed class TimingTests : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(null);
         }
-        for (int i = 0; i < 200 && !run.IsCompleted; i++)
+        // The pool thread may be slow to come under load: wait for it by the wall clock, in frames that move no
+        // game time, so the cancelled delay cannot run out meanwhile.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!run.IsCompleted && patience.Elapsed < TimeSpan.FromSeconds(10))
         {
-            _host.Step();
+            _host.Step(0);
             if (!run.IsCompleted) Thread.Yield();
         }
         cts.Cancel();
