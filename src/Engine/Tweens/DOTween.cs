@@ -84,5 +84,5 @@ public static class DOTween
     public static int TotalActiveTweens() => TweenSystem.Current.ActiveCount;
 
     /// <summary>Drops every tween at once without any callback.</summary>
-    public static void Clear(bool destroy = false) => TweenSystem.Current.Clear();
+    public static void Clear() => TweenSystem.Current.Clear();
 }

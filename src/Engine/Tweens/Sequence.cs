@@ -133,14 +133,7 @@ public sealed class Sequence : Tween
 
     protected override void OnKilled()
     {
-        foreach (Tween t in _items)
-        {
-            if (!t.Active) continue;
-            t.Active = false;
-            t.Playing = false;
-            if (t is Sequence) t.KillNow();
-            else Fire(t.KillCallback);
-        }
+        foreach (Tween t in _items) t.KillNow();
     }
 
     private void Step(int index, float position)

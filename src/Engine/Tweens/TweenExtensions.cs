@@ -1,9 +1,10 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 
 namespace Engine.Tweens;
 
-/// <summary>Tweens of transforms and sprite renderers, and kills and completions by component.</summary>
+/// <summary>Tweens of transforms, sprite renderers and world labels, and kills and completions by component.</summary>
 public static class TweenExtensions
 {
     // Moves.
@@ -116,6 +117,14 @@ public static class TweenExtensions
 
     public static TweenerCore<Color> DOColor(this SpriteRenderer target, Color endValue, float duration) =>
         TweenerCore<Color>.Create(TweenMath.Color, target, static o => ((SpriteRenderer)o).color, static (o, c) => ((SpriteRenderer)o).color = c, endValue, duration);
+
+    // World labels.
+    public static TweenerCore<float> DOFade(this WorldLabel target, float endValue, float duration) =>
+        TweenerCore<float>.Create(TweenMath.Float, target, static o => ((WorldLabel)o).color.a,
+            static (o, a) => { var l = (WorldLabel)o; l.color = l.color.WithAlpha(a); }, endValue, duration);
+
+    public static TweenerCore<Color> DOColor(this WorldLabel target, Color endValue, float duration) =>
+        TweenerCore<Color>.Create(TweenMath.Color, target, static o => ((WorldLabel)o).color, static (o, c) => ((WorldLabel)o).color = c, endValue, duration);
 
     // Control by component.
     /// <summary>Kills the tweens of this component (sequences that animate it included); returns how many.</summary>

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Scenes;
 
 namespace Engine.Tweens;
 
@@ -109,7 +110,10 @@ public sealed class ValueTween
         return this;
     }
 
-    internal bool KeyIsGone => Key is Scenes.EngineObject obj && !Scenes.ObjectExtensions.IsAlive(obj);
+    /// <summary>Besides the key, the object whose destruction ends the tween (the component it writes to).</summary>
+    internal EngineObject? Guard { get; set; }
+
+    internal bool IsOrphaned => (Key is EngineObject key && !key.IsAlive()) || (Guard is not null && !Guard.IsAlive());
 
     /// <summary>Moves on by a frame's time; false once the tween is over.</summary>
     internal bool Advance(float delta)

@@ -21,7 +21,7 @@ public sealed class ValueTweenSystem : EngineSystem
         {
             ValueTween t = _tweens[i];
             if (!t.IsActive) continue;
-            if (t.KeyIsGone)
+            if (t.IsOrphaned)
             {
                 t.Cancel();
                 continue;

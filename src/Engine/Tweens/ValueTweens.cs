@@ -4,7 +4,7 @@ namespace Engine.Tweens;
 
 /// <summary>
 /// The object-keyed tween facility: number and alpha tweens filed under an object (a component counts as its game
-/// object), with their own cancel and query. Kills of <see cref="DOTween"/> never reach these, and these never reach
+/// object, and a tween keyed by a component also ends with that component), with their own cancel and query. Kills of <see cref="DOTween"/> never reach these, and these never reach
 /// its tweens. Linear unless an ease is set.
 /// </summary>
 public static class ValueTweens
@@ -12,7 +12,7 @@ public static class ValueTweens
     /// <summary>A number from one value to another, handed to the tween's update callback.</summary>
     public static ValueTween Value(object key, float from, float to, float time)
     {
-        var t = new ValueTween(KeyOf(key), from, to, time);
+        var t = new ValueTween(KeyOf(key), from, to, time) { Guard = key as Component };
         ValueTweenSystem.Current.Add(t);
         return t;
     }

@@ -124,6 +124,19 @@ public sealed class SequenceTests : TweenTestBase
     }
 
     [Fact]
+    public void Killing_a_sequence_kills_the_tweens_of_the_sequences_inside_it()
+    {
+        var inner = B(1f, 1f).OnKill(Note("inner killed"));
+        var outer = DOTween.Sequence().Append(A(1f, 1f)).Append(DOTween.Sequence().Append(inner).OnKill(Note("nested killed")));
+        Host.Step();
+
+        outer.Kill();
+
+        Assert.Equal(new[] { "inner killed", "nested killed" }, Calls);
+        Assert.False(inner.IsActive());
+    }
+
+    [Fact]
     public void An_empty_sequence_completes_and_a_started_one_cannot_change()
     {
         var empty = DOTween.Sequence().OnComplete(Note("empty done"));
