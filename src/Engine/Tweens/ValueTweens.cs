@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Tweens;
 
@@ -27,6 +28,14 @@ public static class ValueTweens
         ArgumentNullException.ThrowIfNull(setAlpha);
         return Value(key, 0f, to, time).Binding(getAlpha, setAlpha);
     }
+
+    /// <summary>A canvas group's alpha, filed under the group's game object.</summary>
+    public static ValueTween Alpha(CanvasGroup group, float to, float time) =>
+        Alpha(group, () => group.alpha, a => group.alpha = a, to, time);
+
+    /// <summary>A graphic's alpha (an image or a label), filed under the graphic's game object.</summary>
+    public static ValueTween Alpha(Graphic graphic, float to, float time) =>
+        Alpha(graphic, () => graphic.color.a, a => graphic.color = graphic.color.WithAlpha(a), to, time);
 
     /// <summary>Cancels the tweens filed under the object; their completions run only when asked. Returns how many.</summary>
     public static int Cancel(object key, bool callOnComplete = false) => ValueTweenSystem.Current.Cancel(KeyOf(key), callOnComplete);
