@@ -30,6 +30,9 @@ public readonly struct Letterbox
     public float Width { get; }
     public float Height { get; }
 
+    /// <summary>A canvas pixel (bottom-left origin) as a window point (top-left origin).</summary>
+    public Vector2 CanvasToWindow(Vector2 canvas) => new(X + canvas.x * Scale, Y + (CanvasHeight - canvas.y) * Scale);
+
     /// <summary>A window point (top-left origin) as canvas pixels with the origin at the bottom-left.</summary>
     public Vector2 WindowToCanvas(float windowX, float windowY) =>
         new((windowX - X) / Scale, CanvasHeight - (windowY - Y) / Scale);
