@@ -1,0 +1,8 @@
+namespace Engine.Physics2D;
+
+public enum RigidbodyType2D
+{
+    Dynamic = 0,
+    Kinematic = 1,
+    Static = 2,
+}
