@@ -56,24 +56,25 @@ public static class DOTween
         TweenerCore<float>.Create(TweenMath.Float, () => getter().a, a => setter(getter().WithAlpha(a)), endValue, duration);
 
     /// <summary>Kills the tweens of a target or id (sequences that animate it included); returns how many.</summary>
-    public static int Kill(object targetOrId, bool complete = false) => TweenSystem.Current.Kill(targetOrId, complete);
+    public static int Kill(object? targetOrId, bool complete = false) => TweenSystem.Current.Kill(targetOrId, complete);
 
     public static int KillAll(bool complete = false) => TweenSystem.Current.KillAll(complete);
 
     /// <summary>Completes the tweens of a target or id; their completions are raised only when asked.</summary>
-    public static int Complete(object targetOrId, bool withCallbacks = false) => TweenSystem.Current.Complete(targetOrId, withCallbacks);
+    public static int Complete(object? targetOrId, bool withCallbacks = false) =>
+        targetOrId == null ? 0 : TweenSystem.Current.Complete(targetOrId, withCallbacks);
 
     /// <summary>Completes every tween; by default without raising any of their callbacks.</summary>
     public static int CompleteAll(bool withCallbacks = false) => TweenSystem.Current.Complete(null, withCallbacks);
 
-    public static bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying = false) =>
+    public static bool IsTweening(object? targetOrId, bool alsoCheckIfIsPlaying = false) =>
         TweenSystem.Current.IsTweening(targetOrId, alsoCheckIfIsPlaying);
 
-    public static int Pause(object targetOrId) => TweenSystem.Current.ForEach(targetOrId, static t => t.Pause());
+    public static int Pause(object? targetOrId) => targetOrId == null ? 0 : TweenSystem.Current.ForEach(targetOrId, static t => t.Pause());
 
-    public static int Play(object targetOrId) => TweenSystem.Current.ForEach(targetOrId, static t => t.Play());
+    public static int Play(object? targetOrId) => targetOrId == null ? 0 : TweenSystem.Current.ForEach(targetOrId, static t => t.Play());
 
-    public static int Restart(object targetOrId) => TweenSystem.Current.ForEach(targetOrId, static t => t.Restart());
+    public static int Restart(object? targetOrId) => targetOrId == null ? 0 : TweenSystem.Current.ForEach(targetOrId, static t => t.Restart());
 
     public static int PauseAll() => TweenSystem.Current.ForEach(null, static t => t.Pause());
 

@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Scenes;
+using Engine.Timing;
 
 namespace Engine.Tweens;
 
@@ -69,6 +70,12 @@ public abstract class Tween
         if (includeLoops || Length <= 0f) return t;
         return Completed ? Length : t - LoopsDone * Length;
     }
+
+    /// <summary>For a coroutine: waits until the tween completes or is killed.</summary>
+    public CustomYieldInstruction WaitForCompletion() => new WaitWhile(() => Active && !Completed);
+
+    /// <summary>For a main-thread task: completes when the tween completes or is killed.</summary>
+    public Task AsyncWaitForCompletion() => MainThreadTask.WaitUntil(() => !Active || Completed);
 
     public void Pause()
     {

@@ -70,8 +70,9 @@ public sealed class TweenSystem : EngineSystem
         _tweens.Clear();
     }
 
-    internal int Kill(object targetOrId, bool complete)
+    internal int Kill(object? targetOrId, bool complete)
     {
+        if (targetOrId == null) return 0;
         int n = 0;
         int count = _tweens.Count;
         for (int i = 0; i < count; i++)
@@ -113,8 +114,9 @@ public sealed class TweenSystem : EngineSystem
         return n;
     }
 
-    internal bool IsTweening(object targetOrId, bool alsoCheckIfIsPlaying)
+    internal bool IsTweening(object? targetOrId, bool alsoCheckIfIsPlaying)
     {
+        if (targetOrId == null) return false;
         foreach (Tween t in _tweens)
         {
             if (!t.Active || t.Parent != null || !t.Concerns(targetOrId)) continue;

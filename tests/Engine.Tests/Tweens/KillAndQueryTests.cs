@@ -102,6 +102,18 @@ public sealed class KillAndQueryTests : TweenTestBase
     }
 
     [Fact]
+    public void A_missing_target_matches_nothing_not_every_tween_without_one()
+    {
+        float v = 0f;
+        var free = DOTween.To(() => v, x => v = x, 1f, 1f);
+
+        Assert.Equal(0, DOTween.Kill(null));
+        Assert.Equal(0, DOTween.Complete(null));
+        Assert.False(DOTween.IsTweening(null));
+        Assert.True(free.IsActive());
+    }
+
+    [Fact]
     public void A_kill_made_from_a_completion_does_not_reach_the_tween_that_completion_starts()
     {
         var a = NewTransform();

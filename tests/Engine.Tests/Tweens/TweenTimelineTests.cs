@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
@@ -191,5 +192,30 @@ public sealed class TweenTimelineTests : TweenTestBase
         Assert.Equal(0f, _value);
         Host.StepSeconds(0.5);
         Assert.Equal(5f, _value, 0.2f);
+    }
+
+    private sealed class Runner : Behaviour
+    {
+        public IEnumerator WaitFor(Tween t, List<string> calls)
+        {
+            yield return t.WaitForCompletion();
+            calls.Add("routine resumed");
+        }
+    }
+
+    [Fact]
+    public void Routines_and_tasks_can_wait_for_a_tween_to_complete()
+    {
+        var runner = new GameObject("R").AddComponent<Runner>();
+        var tween = Linear(1f, 0.5f).OnComplete(Note("complete"));
+        runner.StartCoroutine(runner.WaitFor(tween, Calls));
+        Task task = tween.AsyncWaitForCompletion();
+
+        Host.StepSeconds(0.4);
+        Assert.False(task.IsCompleted);
+        Host.StepSeconds(0.2);
+
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "complete", "routine resumed" }, Calls);
     }
 }
