@@ -73,7 +73,7 @@ public sealed class Canvas : Renderer
     }
 
     /// <summary>The camera through which screen points meet this canvas; null when its world space is the screen.</summary>
-    internal Camera? EventCamera => renderMode == RenderMode.WorldSpace ? rootCanvas.worldCamera ?? Camera.main : null;
+    internal Camera? EventCamera => IsScreenOverlay ? null : rootCanvas.worldCamera ?? Camera.main;
 
     /// <summary>The screen-space area this canvas covers, in pixels.</summary>
     public Rect pixelRect
@@ -101,7 +101,10 @@ public sealed class Canvas : Renderer
         EngineHost.Current.GetSystem<CanvasSystem>().Remove(this);
     }
 
-    /// <summary>Fits a root screen-space canvas to the screen (or its camera's view) at the current scale.</summary>
+    /// <summary>
+    /// Fits a root screen-space canvas to the screen at the current scale. An overlay canvas's world space is then
+    /// screen pixels; a camera canvas stands in front of its camera, filling its view.
+    /// </summary>
     public void UpdateRootRect()
     {
         if (!isRootCanvas || _renderMode == RenderMode.WorldSpace || transform is not RectTransform rt) return;
@@ -109,15 +112,32 @@ public sealed class Canvas : Renderer
         CanvasScaler? scaler = GetComponent<CanvasScaler>();
         if (scaler != null && scaler.enabled) _scaleFactor = scaler.ScaleFor(px.size);
         float s = _scaleFactor;
-        var size = new Vector2(px.width / s, px.height / s);
-        if (rt.localScale != new Vector3(s, s, s)) rt.localScale = new Vector3(s, s, s);
+        Set(rt, new Vector2(px.width / s, px.height / s));
+        Camera? cam = _renderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+        if (cam == null)
+        {
+            SetPose(rt, new Vector3(px.center.x, px.center.y, 0f), Quaternion.identity, s);
+            return;
+        }
+        float unitsPerPixel = px.height > 0 ? 2f * cam.orthographicSize / px.height : 1f;
+        Transform ct = cam.transform;
+        SetPose(rt, ct.position + ct.forward * planeDistance, ct.rotation, s * unitsPerPixel);
+    }
+
+    private static void Set(RectTransform rt, Vector2 size)
+    {
         if (rt.anchorMin != Vector2.zero) rt.anchorMin = Vector2.zero;
         if (rt.anchorMax != Vector2.zero) rt.anchorMax = Vector2.zero;
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
         if (rt.sizeDelta != size) rt.sizeDelta = size;
-        Vector3 centre = new(px.center.x, px.center.y, 0f);
-        if (rt.position != centre) rt.position = centre;
-        if (rt.rotation != Quaternion.identity) rt.rotation = Quaternion.identity;
+    }
+
+    private static void SetPose(RectTransform rt, Vector3 position, Quaternion rotation, float scale)
+    {
+        var s = new Vector3(scale, scale, scale);
+        if (rt.localScale != s) rt.localScale = s;
+        if (rt.rotation != rotation) rt.rotation = rotation;
+        if (rt.position != position) rt.position = position;
     }
 
     public override void Render(RenderContext context)
@@ -128,7 +148,7 @@ public sealed class Canvas : Renderer
         if (mode == RenderMode.WorldSpace && context.Camera == null) return;
         EngineHost.Current.GetSystem<CanvasSystem>().Refresh(this);
         _drawContext ??= new CanvasDrawContext();
-        Camera? projection = mode == RenderMode.WorldSpace ? context.Camera : null;
+        Camera? projection = IsScreenOverlay ? null : context.Camera;
         _drawContext.BeginCanvas(this, context.Graphics, projection);
         CanvasWalker.Walk(this, projection, _drawContext.Visitor);
     }

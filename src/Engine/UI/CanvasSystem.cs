@@ -12,6 +12,9 @@ internal sealed class CanvasSystem : EngineSystem
 
     public void Add(Canvas canvas) => _canvases.Add(canvas);
 
+    /// <summary>Position in creation order; among equals, later canvases draw over earlier ones.</summary>
+    public int Order(Canvas canvas) => _canvases.IndexOf(canvas);
+
     public void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
     public void AddFade(Graphic g)

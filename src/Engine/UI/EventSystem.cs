@@ -1,9 +1,233 @@
 using Engine.Hosting;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
-/// <summary>Routes the pointer to interface graphics and world tap targets.</summary>
+/// <summary>
+/// Routes the pointer (the primary mouse button or first touch, as the input state reports it) to the topmost
+/// tap target each frame: interface graphics that take taps, and world objects found by registered world
+/// raycasters. The object that took a press keeps receiving drag and release until the pointer is released,
+/// whatever happens to its tap flags meanwhile.
+/// </summary>
 public sealed class EventSystem : EngineSystem
 {
+    private readonly List<IWorldRaycaster> _raycasters = new();
+    private readonly List<RaycastResult> _hits = new();
+    private readonly PointerEventData _pointer = new();
+    private bool _hasPosition;
+
     public static EventSystem current => EngineHost.Current.GetSystem<EventSystem>();
+
+    /// <summary>False stops all routing (nothing is pressed, entered or clicked).</summary>
+    public bool enabled { get; set; } = true;
+
+    /// <summary>Screen pixels the pointer must move after a press before a drag begins.</summary>
+    public int pixelDragThreshold { get; set; } = 10;
+
+    public GameObject? currentSelectedGameObject { get; private set; }
+
+    /// <summary>The mouse pointer's state as of the last routed frame.</summary>
+    public PointerEventData pointer => _pointer;
+
+    public void SetSelectedGameObject(GameObject? selected) => currentSelectedGameObject = selected;
+
+    public void AddRaycaster(IWorldRaycaster raycaster)
+    {
+        if (!_raycasters.Contains(raycaster)) _raycasters.Add(raycaster);
+    }
+
+    public void RemoveRaycaster(IWorldRaycaster raycaster) => _raycasters.Remove(raycaster);
+
+    /// <summary>True when the pointer is over any tap target (an interface graphic or a world object).</summary>
+    public bool IsPointerOverGameObject() => _pointer.pointerEnter.IsAlive();
+
+    public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
+
+    /// <summary>Every tap target under the event's position, topmost first.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
+    {
+        raycastResults.Clear();
+        CanvasSystem canvases = Host.GetSystem<CanvasSystem>();
+        canvases.RefreshAll();
+        var overlay = new List<(Canvas canvas, List<RaycastResult> hits)>();
+        var placed = new List<RaycastResult>();
+        foreach (Canvas canvas in canvases.Canvases)
+        {
+            if (!canvas.isActiveAndEnabled || !canvas.DrawsItself) continue;
+            if (canvas.GetComponent<GraphicRaycaster>() is { enabled: false }) continue;
+            var hits = new List<RaycastResult>();
+            CanvasRaycast.Run(canvas, eventData.position, hits);
+            if (hits.Count == 0) continue;
+            if (canvas.IsScreenOverlay) overlay.Add((canvas, hits));
+            else placed.AddRange(hits);
+        }
+        foreach (IWorldRaycaster r in _raycasters.ToArray())
+        {
+            if (!r.IsActive) continue;
+            try
+            {
+                r.Raycast(eventData, placed);
+            }
+            catch (Exception e)
+            {
+                Logging.EngineLog.LogException(e);
+            }
+        }
+
+        // Overlay canvases are on top of everything: the highest sorting order first, later canvases over earlier.
+        overlay.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
+            ? b.canvas.sortingOrder.CompareTo(a.canvas.sortingOrder)
+            : canvases.Order(b.canvas).CompareTo(canvases.Order(a.canvas)));
+        foreach ((Canvas _, List<RaycastResult> hits) in overlay) raycastResults.AddRange(hits);
+
+        // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
+        var indexed = placed.Select((h, i) => (h, i)).ToList();
+        indexed.Sort((a, b) =>
+        {
+            int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);
+            if (c != 0) return c;
+            c = b.h.sortingOrder.CompareTo(a.h.sortingOrder);
+            if (c != 0) return c;
+            bool aUi = a.h.module is Canvas, bUi = b.h.module is Canvas;
+            if (aUi && bUi && ReferenceEquals(a.h.module, b.h.module)) return b.h.depth.CompareTo(a.h.depth);
+            if (aUi != bUi) return aUi ? -1 : 1;
+            c = a.h.distance.CompareTo(b.h.distance);
+            return c != 0 ? c : a.i.CompareTo(b.i);
+        });
+        foreach ((RaycastResult h, int _) in indexed) raycastResults.Add(h);
+    }
+
+    protected internal override void OnInput()
+    {
+        if (!enabled) return;
+        Input.InputState input = Host.Input;
+        Vector2 position = input.PointerPosition;
+        bool pressed = input.GetButtonDown(0), released = input.GetButtonUp(0);
+        if (input.Touches.Count > 0)
+        {
+            Input.Touch t = input.Touches[0];
+            position = t.position;
+            pressed |= t.phase == Input.TouchPhase.Began;
+            released |= t.phase is Input.TouchPhase.Ended or Input.TouchPhase.Canceled;
+        }
+        PointerEventData data = _pointer;
+        data.delta = _hasPosition ? position - data.position : Vector2.zero;
+        data.position = position;
+        _hasPosition = true;
+        data.Reset();
+
+        RaycastAll(data, _hits);
+        RaycastResult top = _hits.Count > 0 ? _hits[0] : default;
+        data.pointerCurrentRaycast = top;
+        GameObject? over = top.gameObject;
+
+        if (pressed) Press(data, over, top);
+        if (released) Release(data, over);
+        HandleEnterAndExit(data, over);
+        if (!released) Drag(data);
+        _hits.Clear();
+    }
+
+    private void Press(PointerEventData data, GameObject? over, RaycastResult hit)
+    {
+        data.eligibleForClick = true;
+        data.delta = Vector2.zero;
+        data.dragging = false;
+        data.useDragThreshold = true;
+        data.pressPosition = data.position;
+        data.pointerPressRaycast = hit;
+        data.pressEventCamera = CameraOf(hit);
+        if (data.pointerEnter != over) HandleEnterAndExit(data, over);
+
+        GameObject? pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.pointerDownHandler)
+            ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        float time = (float)Host.TimeState.unscaledTime;
+        if (pressed != null && pressed == data.lastPress && time - data.clickTime < 0.3f) data.clickCount++;
+        else data.clickCount = 1;
+        data.clickTime = time;
+        data.pointerPress = pressed;
+        data.rawPointerPress = over;
+        data.pointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
+    }
+
+    private void Release(PointerEventData data, GameObject? over)
+    {
+        ExecuteEvents.Execute(data.pointerPress, data, ExecuteEvents.pointerUpHandler);
+        GameObject? clickHandler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (data.pointerPress != null && data.pointerPress == clickHandler && data.eligibleForClick)
+            ExecuteEvents.Execute(data.pointerPress, data, ExecuteEvents.pointerClickHandler);
+        if (data.pointerDrag != null && data.dragging) ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.endDragHandler);
+
+        data.eligibleForClick = false;
+        data.lastPress = data.pointerPress;
+        data.pointerPress = null;
+        data.rawPointerPress = null;
+        data.pointerDrag = null;
+        data.dragging = false;
+    }
+
+    private void Drag(PointerEventData data)
+    {
+        if (!data.pointerDrag.IsAlive()) return;
+        if (!data.dragging)
+        {
+            float threshold = data.useDragThreshold ? pixelDragThreshold : 0f;
+            if ((data.position - data.pressPosition).sqrMagnitude < threshold * threshold) return;
+            ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.beginDragHandler);
+            data.dragging = true;
+        }
+        // A drag taken by another object than the press ends the press: no click follows.
+        if (data.pointerPress != null && data.pointerPress != data.pointerDrag)
+        {
+            ExecuteEvents.Execute(data.pointerPress, data, ExecuteEvents.pointerUpHandler);
+            data.eligibleForClick = false;
+            data.pointerPress = null;
+            data.rawPointerPress = null;
+        }
+        if (data.IsPointerMoving()) ExecuteEvents.Execute(data.pointerDrag, data, ExecuteEvents.dragHandler);
+    }
+
+    /// <summary>Exits the objects the pointer left and enters the ones it came over, up to their common parent.</summary>
+    private static void HandleEnterAndExit(PointerEventData data, GameObject? newEnter)
+    {
+        if (!newEnter.IsAlive() || !data.pointerEnter.IsAlive())
+        {
+            foreach (GameObject h in data.hovered.ToArray()) ExecuteEvents.Execute(h, data, ExecuteEvents.pointerExitHandler);
+            data.hovered.Clear();
+            data.pointerEnter = null;
+            if (!newEnter.IsAlive()) return;
+        }
+        if (data.pointerEnter == newEnter) return;
+
+        Transform? common = CommonRoot(data.pointerEnter, newEnter);
+        for (Transform? t = data.pointerEnter?.transform; t != null && t != common; t = t.parent)
+        {
+            ExecuteEvents.Execute(t.gameObject, data, ExecuteEvents.pointerExitHandler);
+            data.hovered.Remove(t.gameObject);
+        }
+        data.pointerEnter = newEnter;
+        data.enterEventCamera = CameraOf(data.pointerCurrentRaycast);
+        for (Transform? t = newEnter.transform; t != null && t != common; t = t.parent)
+        {
+            ExecuteEvents.Execute(t.gameObject, data, ExecuteEvents.pointerEnterHandler);
+            data.hovered.Add(t.gameObject);
+        }
+    }
+
+    private static Transform? CommonRoot(GameObject? a, GameObject? b)
+    {
+        if (!a.IsAlive() || !b.IsAlive()) return null;
+        for (Transform? t = a.transform; t != null; t = t.parent)
+        {
+            if (b.transform.IsChildOf(t)) return t;
+        }
+        return null;
+    }
+
+    private static Camera? CameraOf(RaycastResult hit) => hit.module switch
+    {
+        Canvas c => c.EventCamera,
+        _ => null,
+    };
 }

@@ -58,6 +58,9 @@ public abstract class Graphic : Behaviour, ILayoutElement
     public virtual float flexibleHeight => -1f;
     public virtual int layoutPriority => 0;
 
+    /// <summary>A further test of a tap inside the rectangle (shapes, transparent parts); true by default.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Rendering.Camera? eventCamera) => true;
+
     /// <summary>Draws this graphic's geometry in local space (its rectangle's space) through the context.</summary>
     protected internal abstract void Draw(CanvasDrawContext context);
 

@@ -31,6 +31,33 @@ public abstract class UiFixture : IDisposable
     protected static T Add<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new() =>
         Rect(name, parent, anchoredPosition, size).gameObject.AddComponent<T>();
 
+    /// <summary>Moves the pointer (screen pixels) and runs a frame.</summary>
+    protected void MoveTo(float x, float y)
+    {
+        Host.Input.SetPointer(new Vector2(x, y));
+        Host.Step();
+    }
+
+    protected void Press(float x, float y)
+    {
+        Host.Input.SetPointer(new Vector2(x, y));
+        Host.Input.SetButton(0, true);
+        Host.Step();
+    }
+
+    protected void Release(float x, float y)
+    {
+        Host.Input.SetPointer(new Vector2(x, y));
+        Host.Input.SetButton(0, false);
+        Host.Step();
+    }
+
+    protected void Tap(float x, float y)
+    {
+        Press(x, y);
+        Release(x, y);
+    }
+
     public void Dispose()
     {
         Host.Dispose();
