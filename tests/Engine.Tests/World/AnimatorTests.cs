@@ -1,0 +1,142 @@
+using Engine.Effects;
+using Engine.Logging;
+using Engine.Rendering;
+using Engine.Scenes;
+using Xunit;
+
+namespace Engine.Tests.World;
+
+public sealed class AnimatorTests : WorldFixture
+{
+    private static readonly Sprite[] Frames = Enumerable.Range(0, 6)
+        .Select(i => Sprite.Create(new Texture2D(4, 4, allocatePixels: false) { name = "f" + i })).ToArray();
+
+    private static AnimationClip Emoji(bool loop) =>
+        new AnimationClip("Laugh") { frameRate = 12f, isLooping = loop }.SetSpriteFrames(Frames);
+
+    private (Animator animator, SpriteRenderer sprite) Make(AnimatorController controller)
+    {
+        var go = new GameObject("Emoji");
+        var sprite = go.AddComponent<SpriteRenderer>();
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        return (animator, sprite);
+    }
+
+    [Fact]
+    public void A_states_clip_reports_its_length_and_frame_rate_and_shows_the_frame_of_the_moment()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Empty");
+        controller.AddState("Laugh", Emoji(loop: false));
+        var (animator, sprite) = Make(controller);
+
+        animator.Play("Laugh");
+        AnimatorStateInfo info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.True(info.IsName("Laugh"));
+        Assert.Equal(5f / 12f, info.length, 5);
+        AnimationClip clip = controller.animationClips.Single();
+        Assert.Equal(12f, clip.frameRate);
+        Assert.Same(Frames[0], sprite.sprite);
+
+        Host.Step(0.25);  // three frames of a twelfth
+        Assert.Same(Frames[3], sprite.sprite);
+        Assert.Equal(0.25f / (5f / 12f), animator.GetCurrentAnimatorStateInfo(0).normalizedTime, 3);
+        Assert.False(animator.IsStateFinished());
+
+        Host.Step(0.25);
+        Assert.Same(Frames[5], sprite.sprite);
+        Assert.True(animator.IsStateFinished("Laugh"));
+        Assert.False(animator.IsStateFinished("Empty"));
+    }
+
+    [Fact]
+    public void A_looping_state_counts_whole_loops_and_never_finishes()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Spin", Emoji(loop: true));
+        var (animator, sprite) = Make(controller);
+
+        Host.Step(0.25);
+        Host.Step(0.25);
+        Host.Step(0.25);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).normalizedTime > 1f);
+        Assert.False(animator.IsStateFinished());
+        // 0.75 s wraps to 0.75 - 5/12 = 1/3 s: frame 4.
+        Assert.Same(Frames[4], sprite.sprite);
+    }
+
+    [Fact]
+    public void Triggers_and_bools_move_between_states_and_a_trigger_is_used_once()
+    {
+        var controller = new AnimatorController();
+        controller.AddState("Idle", new AnimationClip { isLooping = true, length = 1f });
+        controller.AddState("Toss", new AnimationClip { length = 0.5f });
+        controller.AddState("Sad", new AnimationClip { length = 1f });
+        controller.AddTransition("Idle", "Toss").OnTrigger("toss");
+        controller.AddTransition("Toss", "Idle").AfterExitTime();
+        controller.AddAnyStateTransition("Sad").WhenBool("lost", true);
+        var (animator, _) = Make(controller);
+
+        Host.Step(0.1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        animator.SetTrigger("toss");
+        Host.Step(0.1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Toss"));
+        Host.Step(0.3);
+        Host.Step(0.3);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Host.Step(0.1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+
+        animator.SetBool("lost", true);
+        Host.Step(0.1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Sad"));
+        Host.Step(0.1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Sad"));
+    }
+
+    [Fact]
+    public void Playing_a_missing_state_warns_and_keeps_the_current_one()
+    {
+        using var log = new LogCapture();
+        var controller = new AnimatorController();
+        controller.AddState("Idle");
+        var (animator, _) = Make(controller);
+        Host.Step(0.1);
+
+        animator.Play("NoSuchEmoji");
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
+        Assert.Contains(log.Entries, e => e.Type == LogType.Warning && e.Condition.Contains("NoSuchEmoji"));
+    }
+
+    [Fact]
+    public void Property_keys_move_the_object_and_events_fire_once_per_pass()
+    {
+        int pops = 0;
+        var pulse = new AnimationClip("Pulse") { isLooping = true }
+            .SetCurve("", "localScale", AnimationCurve.Linear(0f, 1f, 1f, 2f))
+            .SetCurve("Glow", "color.a", AnimationCurve.Linear(0f, 0f, 1f, 1f))
+            .AddEvent(0.5f, _ => pops++);
+        var coin = new GameObject("Coin");
+        var glow = new GameObject("Glow").AddComponent<SpriteRenderer>();
+        glow.transform.SetParent(coin.transform);
+        var loop = coin.AddComponent<LoopAnimation>();
+        loop.clip = pulse;
+
+        Host.Step(0.25);
+        Assert.Equal(1.25f, coin.transform.localScale.x, 3);
+        Assert.Equal(0.25f, glow.color.a, 3);
+        Host.Step(0.25);
+        Host.Step(0.25);
+        Assert.Equal(1, pops);
+        for (int i = 0; i < 4; i++) Host.Step(0.25);
+        Assert.Equal(2, pops);
+        Assert.Equal(1.75f, coin.transform.localScale.x, 3);
+
+        loop.enabled = false;
+        Host.Step(0.25);
+        Assert.Equal(1.75f, coin.transform.localScale.x, 3);
+        Assert.False(loop.isPlaying);
+    }
+}
