@@ -43,7 +43,7 @@ public sealed class Sequence : Tween
 
     public Sequence Insert(float atPosition, Tween tween)
     {
-        Place(MathF.Max(0f, atPosition), tween);
+        Place(Seconds(atPosition), tween);
         return this;
     }
 
@@ -58,13 +58,13 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float interval)
     {
-        if (CanChange()) Length += MathF.Max(0f, interval);
+        if (CanChange()) Length += Seconds(interval);
         return this;
     }
 
     public Sequence PrependInterval(float interval)
     {
-        if (CanChange()) Shift(MathF.Max(0f, interval));
+        if (CanChange()) Shift(Seconds(interval));
         return this;
     }
 
@@ -78,14 +78,14 @@ public sealed class Sequence : Tween
     {
         if (!CanChange() || callback == null) return this;
         var item = new SequenceCallback(callback);
-        Adopt(MathF.Max(0f, atPosition), item);
+        Adopt(Seconds(atPosition), item);
         return this;
     }
 
     internal override bool Concerns(object targetOrId)
     {
         if (base.Concerns(targetOrId)) return true;
-        foreach (Tween t in _items) if (t.Concerns(targetOrId)) return true;
+        foreach (Tween t in _items) if (t.Active && t.Concerns(targetOrId)) return true;
         return false;
     }
 
@@ -145,7 +145,7 @@ public sealed class Sequence : Tween
             t.Active = false;
             return;
         }
-        t.MoveTo(position - _starts[index], true);
+        t.MoveTo((double)position - _starts[index], true);
     }
 
     private void RewindItems()

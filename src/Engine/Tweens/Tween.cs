@@ -28,7 +28,7 @@ public abstract class Tween
     internal bool AutoKill;
     internal bool Relative;
     internal bool Snapping;
-    internal float TimeIn;
+    internal double TimeIn;
     internal int LoopsDone;
     internal int IncrementLevel;
     internal Action? StartCallback;
@@ -66,7 +66,7 @@ public abstract class Tween
     /// <summary>Seconds played, without the delay; within the current loop unless loops are included.</summary>
     public float Elapsed(bool includeLoops = true)
     {
-        float t = MathF.Max(0f, TimeIn - DelayTime);
+        float t = (float)Math.Max(0.0, TimeIn - DelayTime);
         if (includeLoops || Length <= 0f) return t;
         return Completed ? Length : t - LoopsDone * Length;
     }
@@ -136,18 +136,22 @@ public abstract class Tween
     {
         if (!Active || Parent != null) return;
         if (to < TimeIn - DelayTime) ResetToStart();
-        MoveTo(DelayTime + MathF.Max(0f, to), true);
+        MoveTo(DelayTime + (double)Seconds(to), true);
         Playing = andPlay;
         if (Completed && AutoKill) KillNow();
     }
 
-    internal float FullDuration => DelayTime + (Loops < 0 ? float.PositiveInfinity : Length * Loops);
+    internal double FullDuration => DelayTime + (Loops < 0 ? double.PositiveInfinity : (double)Length * Loops);
 
-    internal void Advance(float delta) => MoveTo(TimeIn + delta * timeScale, true);
+    internal void Advance(float delta) => MoveTo(TimeIn + (double)delta * timeScale, true);
 
     /// <summary>True when the tween or a tween it holds animates this object, or carries it as id.</summary>
     internal virtual bool Concerns(object targetOrId) =>
         ReferenceEquals(target, targetOrId) || (id != null && id.Equals(targetOrId));
+
+    /// <summary>A time or length from a caller: never negative, never NaN, never endless.</summary>
+    internal static float Seconds(float value) =>
+        float.IsNaN(value) || value < 0f ? 0f : float.IsPositiveInfinity(value) ? float.MaxValue : value;
 
     internal bool TargetIsGone => target is EngineObject obj && !obj.IsAlive();
 
@@ -175,7 +179,7 @@ public abstract class Tween
     /// Brings the tween to a time since its start (delay and loops included) and raises the callbacks that this
     /// crossing calls for.
     /// </summary>
-    internal void MoveTo(float time, bool callbacks)
+    internal void MoveTo(double time, bool callbacks)
     {
         if (!Active) return;
         if (time < DelayTime)
@@ -201,7 +205,7 @@ public abstract class Tween
             if (!Active) return;
         }
 
-        float t = time - DelayTime;
+        double t = time - DelayTime;
         int loops = Loops < 0 && Length <= 0f ? 1 : Loops;
         int done;
         float position;
@@ -214,8 +218,8 @@ public abstract class Tween
         }
         else
         {
-            done = (int)MathF.Floor(t / Length);
-            position = t - done * Length;
+            done = (int)Math.Min(int.MaxValue - 1, Math.Floor(t / Length));
+            position = (float)(t - (double)done * Length);
             finished = loops >= 0 && done >= loops;
             if (finished)
             {

@@ -37,7 +37,7 @@ public static class TweenSettingsExtensions
 
     public static T SetDelay<T>(this T t, float delay) where T : Tween
     {
-        if (!t.Started) t.DelayTime = MathF.Max(0f, delay);
+        if (!t.Started) t.DelayTime = Tween.Seconds(delay);
         return t;
     }
 

@@ -6,7 +6,7 @@ public abstract class Tweener : Tween
     internal void Register(object? tweenTarget, float duration)
     {
         target = tweenTarget;
-        Length = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        Length = Seconds(duration);
         TweenSystem.Current.Add(this);
     }
 }

@@ -19,7 +19,7 @@ public sealed class ValueTween
     private float _delay;
     private float _from;
     private float _to;
-    private float _elapsed;
+    private double _elapsed;
     private bool _started;
     private int _loops = 1;
     private bool _yoyo;
@@ -29,7 +29,7 @@ public sealed class ValueTween
         Key = key;
         _from = from;
         _to = to;
-        Duration = MathF.Max(0f, float.IsNaN(duration) ? 0f : duration);
+        Duration = Tween.Seconds(duration);
     }
 
     /// <summary>The object the tween is filed under (a component's game object for a component).</summary>
@@ -77,7 +77,7 @@ public sealed class ValueTween
 
     public ValueTween SetDelay(float delay)
     {
-        if (!_started) _delay = MathF.Max(0f, delay);
+        if (!_started) _delay = Tween.Seconds(delay);
         return this;
     }
 
@@ -128,7 +128,7 @@ public sealed class ValueTween
             Call(_onStart);
             if (!IsActive) return false;
         }
-        float t = _elapsed - _delay;
+        double t = _elapsed - _delay;
         bool done;
         float share;
         if (Duration <= 0f)
@@ -138,9 +138,9 @@ public sealed class ValueTween
         }
         else
         {
-            int loop = (int)MathF.Floor(t / Duration);
+            int loop = (int)Math.Min(int.MaxValue - 1, Math.Floor(t / Duration));
             done = _loops > 0 && loop >= _loops;
-            share = done ? 1f : (t - loop * Duration) / Duration;
+            share = done ? 1f : (float)((t - (double)loop * Duration) / Duration);
             int shown = done ? _loops - 1 : loop;
             if (_yoyo && (shown & 1) == 1) share = 1f - share;
         }

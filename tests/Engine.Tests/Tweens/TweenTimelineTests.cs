@@ -163,6 +163,30 @@ public sealed class TweenTimelineTests : TweenTestBase
     }
 
     [Fact]
+    public void Bad_times_from_callers_read_as_zero()
+    {
+        var nan = Linear(10f, float.NaN).SetDelay(float.NaN).OnComplete(Note("nan done"));
+        var negative = Linear(10f, -1f).SetDelay(-5f).OnComplete(Note("negative done"));
+
+        Host.Step();
+
+        Assert.Equal(new[] { "nan done", "negative done" }, Calls);
+        Assert.Equal(10f, _value);
+    }
+
+    [Fact]
+    public void An_endless_loop_keeps_its_pace_after_hours()
+    {
+        var tween = Linear(10f, 1f).SetLoops(-1);
+        tween.Goto(36000.25f, andPlay: true);
+        Assert.Equal(2.5f, _value, 0.01f);
+
+        Host.StepFrames(15);
+
+        Assert.Equal(5f, _value, 0.05f);
+    }
+
+    [Fact]
     public void An_exception_in_a_callback_is_logged_and_the_tween_goes_on()
     {
         Linear(10f, 0.5f).OnUpdate(() => throw new InvalidOperationException("boom")).OnComplete(Note("complete"));
