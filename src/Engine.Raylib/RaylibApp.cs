@@ -11,6 +11,12 @@ public static class RaylibApp
     public const int ExitScreenshotFailed = 1;
     public const int ExitNoWindow = 2;
 
+    /// <summary>Raised once the window (and its GL context) is open, before the first frame: devices open here.</summary>
+    public static event Action<RaylibBackend>? WindowOpened;
+
+    /// <summary>Raised after the last frame, while the window is still open: devices close here.</summary>
+    public static event Action<RaylibBackend>? WindowClosing;
+
     /// <summary>
     /// Opens the window, steps the host until the window closes, the game quits or the frame limit is reached,
     /// then closes the window. A host on a manual clock runs unpaced, a frame interval of game time per frame.
@@ -43,6 +49,7 @@ public static class RaylibApp
         int rate = int.MinValue;
         try
         {
+            Raise(WindowOpened, backend);
             int frame = 0;
             while (!backend.CloseRequested && !host.QuitRequested && (options.MaxFrames is not int max || frame < max))
             {
@@ -63,9 +70,27 @@ public static class RaylibApp
         }
         finally
         {
+            Raise(WindowClosing, backend);
             if (ReferenceEquals(host.Backend, backend)) host.Backend = previous;
             backend.Dispose();
             Raylib_cs.Raylib.CloseWindow();
+        }
+    }
+
+    // A device that fails to open or close must not take the window with it.
+    private static void Raise(Action<RaylibBackend>? handlers, RaylibBackend backend)
+    {
+        if (handlers == null) return;
+        foreach (Action<RaylibBackend> h in handlers.GetInvocationList().Cast<Action<RaylibBackend>>())
+        {
+            try
+            {
+                h(backend);
+            }
+            catch (Exception e)
+            {
+                Engine.Logging.EngineLog.LogException(e);
+            }
         }
     }
 }

@@ -30,7 +30,11 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         _screen = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
         Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
         Engine.Screen.SetSize(screenWidth, screenHeight);
+        Current = this;
     }
+
+    /// <summary>The backend of the open window, if one is open.</summary>
+    public static RaylibBackend? Current { get; private set; }
 
     public RaylibGraphics Graphics { get; }
 
@@ -134,6 +138,29 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
+    /// <summary>
+    /// The engine screen as last drawn, at its full size: a texture with pixels, bottom row first. After the
+    /// frame's drawing (an end-of-frame wait) it holds this frame.
+    /// </summary>
+    public unsafe Engine.Rendering.Texture2D CaptureScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib_cs.Raylib.LoadImageFromTexture(_screen.Texture);
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new Engine.Rendering.Texture2D(image.Width, image.Height) { name = "screen capture" };
+            // Texture rows already run bottom-up, as the engine's do.
+            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(texture.Pixels);
+            texture.Apply();
+            return texture;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
     private void WriteScreenshot(Image image, string path)
     {
         try
@@ -167,6 +194,7 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        if (ReferenceEquals(Current, this)) Current = null;
         _textures.Dispose();
         Raylib_cs.Raylib.UnloadRenderTexture(_screen);
     }

@@ -4,8 +4,10 @@ using System.Globalization;
 namespace Engine.Raylib.Testing;
 
 /// <summary>
-/// Drives the open window through xdotool, as a person would; call it from <see cref="WindowRun.AfterFrame"/>.
+/// Drives a window through xdotool, as a person would: this process's own (call it from
+/// <see cref="WindowRun.AfterFrame"/>) or, given a process id, a child program's such as the desktop program.
 /// A press and its release belong in different frames (a few apart): the window reads its events once a frame.
+/// Points are engine screen pixels (bottom-left origin) of a 1080x1920 screen letterboxed in the window.
 /// </summary>
 public static class WindowInput
 {
@@ -13,31 +15,46 @@ public static class WindowInput
     /// Moves the pointer to an engine screen point (pixels, bottom-left origin) and presses a button, numbered as
     /// X numbers them: 1 left, 2 middle, 3 right.
     /// </summary>
-    public static void PointerDown(Vector2 screenPoint, int button = 1) =>
-        Xdo(MoveArgs(screenPoint).Append("mousedown").Append(Text(button)));
+    public static void PointerDown(Vector2 screenPoint, int button = 1, int? processId = null) =>
+        Xdo(MoveArgs(screenPoint, processId).Append("mousedown").Append(Text(button)));
 
-    public static void PointerMove(Vector2 screenPoint) => Xdo(MoveArgs(screenPoint));
+    public static void PointerMove(Vector2 screenPoint, int? processId = null) => Xdo(MoveArgs(screenPoint, processId));
 
     public static void PointerUp(int button = 1) => Xdo(new[] { "mouseup", Text(button) });
 
     /// <summary>Holds a key by its X keysym name ("Escape", "Return", "a").</summary>
-    public static void KeyDown(string keysym) => Xdo(new[] { "windowfocus", "--sync", WindowId(), "keydown", keysym });
+    public static void KeyDown(string keysym, int? processId = null) =>
+        Xdo(new[] { "windowfocus", "--sync", WindowId(processId), "keydown", keysym });
 
     public static void KeyUp(string keysym) => Xdo(new[] { "keyup", keysym });
 
-    private static IEnumerable<string> MoveArgs(Vector2 screenPoint)
+    private static IEnumerable<string> MoveArgs(Vector2 screenPoint, int? processId)
     {
-        var box = new Letterbox(Screen.width, Screen.height, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        Vector2 p = box.CanvasToWindow(screenPoint);
-        return new[] { "mousemove", "--window", WindowId(), Text((int)MathF.Round(p.x)), Text((int)MathF.Round(p.y)) };
+        string window = WindowId(processId);
+        (int width, int height) = processId == null
+            ? (Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight())
+            : WindowSize(window);
+        Vector2 p = new Letterbox(1080, 1920, width, height).CanvasToWindow(screenPoint);
+        return new[] { "mousemove", "--window", window, Text((int)MathF.Round(p.x)), Text((int)MathF.Round(p.y)) };
     }
 
-    /// <summary>The X window of this process (the window marks itself with our process id).</summary>
-    private static string WindowId()
+    /// <summary>The X window of a process (windows mark themselves with their process id); ours by default.</summary>
+    public static string WindowId(int? processId = null)
     {
-        string found = Xdo(new[] { "search", "--pid", Text(Environment.ProcessId) }).Trim();
+        string found = Xdo(new[] { "search", "--pid", Text(processId ?? Environment.ProcessId) });
         string? first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
-        return first ?? throw new InvalidOperationException("No window of this process is open.");
+        return first ?? throw new InvalidOperationException("No window of process " + (processId ?? Environment.ProcessId) + " is open.");
+    }
+
+    private static (int Width, int Height) WindowSize(string window)
+    {
+        int width = 0, height = 0;
+        foreach (string line in Xdo(new[] { "getwindowgeometry", "--shell", window }).Split('\n'))
+        {
+            if (line.StartsWith("WIDTH=", StringComparison.Ordinal)) width = int.Parse(line[6..], CultureInfo.InvariantCulture);
+            if (line.StartsWith("HEIGHT=", StringComparison.Ordinal)) height = int.Parse(line[7..], CultureInfo.InvariantCulture);
+        }
+        return (width, height);
     }
 
     private static string Text(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -105,7 +105,9 @@ public sealed class WindowDrawingTests
     [Fact]
     public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them()
     {
-        WindowRunResult run = WindowRun.Show(BuildProbeScene, WindowRun.ScreenshotPath("window-drawing-probe"), frames: 3);
+        Texture2D? capture = null;
+        var probe = new WindowRun { Frames = 3, AfterFrame = (_, frame) => capture ??= RaylibBackend.Current!.CaptureScreen() };
+        WindowRunResult run = probe.Run(BuildProbeScene, WindowRun.ScreenshotPath("window-drawing-probe"));
         Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
         Assert.Empty(run.Problems);
         Screenshot shot = run.Screenshot;
@@ -124,7 +126,12 @@ public sealed class WindowDrawingTests
             (700, 1600, Cyan, "inside the clip"),
             (550, 1450, Blue, "outside the clip"),
         };
-        foreach (var (x, y, color, what) in expectations) AssertNear(color, shot.ScreenPixel(x, y), what);
+        foreach (var (x, y, color, what) in expectations)
+        {
+            AssertNear(color, shot.ScreenPixel(x, y), what);
+            AssertNear(color, capture!.GetPixel((int)x, (int)y), what + " (full-size capture)");
+        }
+        Assert.Equal((1080, 1920), (capture!.width, capture.height));
 
         int light = 0;
         for (float y = 1045; y < 1100; y += 2)
