@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using Engine.Text;
 using Engine.Tweens;
 using Engine.UI;
 using Xunit;
@@ -35,7 +36,10 @@ public sealed class UiTweenTests : TweenTestBase
         var image = r.gameObject.AddComponent<Image>();
         image.color = new Color(1f, 0.5f, 0f, 1f);
         var other = NewRect("O").gameObject.AddComponent<Image>();
+        var label = NewRect("L").gameObject.AddComponent<Label>();
+        label.color = new Color(0f, 0f, 1f, 1f);
         image.DOFade(0.25f, 0.5f);
+        label.DOFade(0f, 0.5f);
         other.DOColor(new Color(0f, 1f, 0f, 0.5f), 0.5f);
         image.fillAmount = 0f;
         var seen = new List<float>();
@@ -46,6 +50,7 @@ public sealed class UiTweenTests : TweenTestBase
         Assert.All(seen, f => Assert.InRange(f, 0f, 1f));
         Assert.Equal(new Color(1f, 0.5f, 0f, 0.25f), image.color);
         Assert.Equal(new Color(0f, 1f, 0f, 0.5f), other.color);
+        Assert.Equal(new Color(0f, 0f, 1f, 0f), label.color);
         Assert.Equal(1f, image.fillAmount);
     }
 
