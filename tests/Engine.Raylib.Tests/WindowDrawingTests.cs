@@ -102,16 +102,26 @@ public sealed class WindowDrawingTests
         Assert.True(near, $"{where}: expected {expected}, got {actual}");
     }
 
-    [Fact]
-    public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]   // wider than the screen's shape: black bars left and right
+    public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them(int windowW, int windowH)
     {
         Texture2D? capture = null;
-        var probe = new WindowRun { Frames = 3, AfterFrame = (_, frame) => capture ??= RaylibBackend.Current!.CaptureScreen() };
-        WindowRunResult run = probe.Run(BuildProbeScene, WindowRun.ScreenshotPath("window-drawing-probe"));
+        var probe = new WindowRun
+        {
+            Frames = 3,
+            WindowWidth = windowW,
+            WindowHeight = windowH,
+            AfterFrame = (_, frame) => capture ??= RaylibBackend.Current!.CaptureScreen(),
+        };
+        WindowRunResult run = probe.Run(BuildProbeScene, WindowRun.ScreenshotPath($"window-drawing-probe-{windowW}x{windowH}"));
         Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
         Assert.Empty(run.Problems);
         Screenshot shot = run.Screenshot;
-        Assert.Equal((540, 960), (shot.Width, shot.Height));
+        Assert.Equal((windowW, windowH), (shot.Width, shot.Height));
+        var box = new Letterbox(1080, 1920, windowW, windowH);
+        if (box.X >= 2) AssertNear(new Color32(0, 0, 0, 255), shot.Pixel(1, windowH / 2), "the bar beside the screen");
 
         var expectations = new (float X, float Y, Color32 Color, string What)[]
         {
@@ -134,15 +144,15 @@ public sealed class WindowDrawingTests
         Assert.Equal((1080, 1920), (capture!.width, capture.height));
 
         int light = 0;
-        for (float y = 1045; y < 1100; y += 2)
+        for (int y = 1045; y < 1100; y++)
         {
-            for (float x = 600; x < 900; x += 2)
+            for (int x = 600; x < 900; x++)
             {
-                Color32 c = shot.ScreenPixel(x, y);
+                Color32 c = capture.GetPixel(x, y);
                 if (c.r > 150 && c.g > 150) light++;
             }
         }
-        Assert.True(light > 50, "the text left too few light pixels: " + light);
+        Assert.True(light > 200, "the text left too few light pixels: " + light);
     }
 
     [Fact]
