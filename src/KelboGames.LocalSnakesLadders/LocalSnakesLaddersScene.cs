@@ -21,6 +21,14 @@ public static class LocalSnakesLaddersScene
 
     public const int TokensPerPlayer = 2;
 
+    /// <summary>The camera shows 20 units from top to bottom around the board, 96 screen pixels a unit.</summary>
+    public static readonly Vector3 CameraPosition = new(4.5f, 3.5f, -10f);
+    public const float CameraSize = 10f;
+
+    /// <summary>Where the tokens of each player wait before they enter the board, one row per player.</summary>
+    public static readonly Vector3 FirstStartSpot = new(0.5f, -1.5f, 0f);
+    public const float StartSpotSpacing = 1f;
+
     /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (window tests).</summary>
     public const int DefaultRounds = 18;
 
@@ -34,9 +42,9 @@ public static class LocalSnakesLaddersScene
     public static void Build(Scene scene)
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(4.5f, 3.5f, -10f);
+        cameraObject.transform.position = CameraPosition;
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.orthographicSize = 10f;
+        camera.orthographicSize = CameraSize;
         camera.backgroundColor = new Color(0.13f, 0.20f, 0.33f, 1f);
 
         var frame = new GameObject("BoardFrame");
@@ -65,8 +73,8 @@ public static class LocalSnakesLaddersScene
         players.playerPrefab = TokenPrefab();
         players.playerTokenColour = PlayerColours;
         players.playerSprites = PlayerColours.Select(LocalArt.Token).ToArray();
-        players.mul = 1f;
-        players.diceSpawnPos = new Vector3(0.5f, -1.5f, 0f);
+        players.mul = StartSpotSpacing;
+        players.diceSpawnPos = FirstStartSpot;
         players.maxTokens = TokensPerPlayer;
 
         new GameObject("TurnManager").AddComponent<TurnManager>().totalTurnLeft = Rounds();

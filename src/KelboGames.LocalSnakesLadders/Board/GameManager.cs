@@ -93,6 +93,7 @@ public sealed class GameManager : Behaviour
         cellCollection.Sort((a, b) => a.cellNumber.CompareTo(b.cellNumber));
         CreateSnakesAndLeaders();
         isBoardReady = true;
+        EngineLog.Log("Board ready");
         OnBoardReady?.Invoke();
     }
 
@@ -189,6 +190,10 @@ public sealed class GameManager : Behaviour
         bool sentHome = MoveToInitialPosition(other);
         other.currentCellOcuppied = null;
         cell.playersOnCell.Remove(other);
+        if (sentHome)
+        {
+            EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} token {1} was sent home", other.playerNumber, other.entityNumber));
+        }
         return sentHome;
     }
 

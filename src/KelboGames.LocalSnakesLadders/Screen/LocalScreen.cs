@@ -58,7 +58,8 @@ public static class LocalScreen
         {
             WorldLabel label = go.AddComponent<WorldLabel>();
             Style(label, 4.6f, Color.white, ScreenOrder + 3, bold: true);
-            AddSprite("Back", go.transform, Vector3.zero, LocalArt.Box(200, 80, 20f, new Color(1f, 1f, 1f, 0.12f), new Color(1f, 1f, 1f, 0.3f), 3f, 96f), ScreenOrder + 1);
+            SpriteRenderer back = AddSprite("Back", go.transform, Vector3.zero, LocalArt.Box(200, 80, 20f, new Color(1f, 1f, 1f, 0.12f), new Color(1f, 1f, 1f, 0.3f), 3f, 96f), ScreenOrder + 1);
+            back.transform.localPosition = Vector3.zero;
         });
     }
 

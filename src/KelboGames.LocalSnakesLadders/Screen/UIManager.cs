@@ -149,12 +149,17 @@ public sealed class UIManager : Behaviour
         if (board.canRollDice)
         {
             int value = rollDice();
+            EngineLog.Log("Player " + Number(turns.currentTurn) + " rolled " + Number(value));
             board.diceValue = value;
             TurnManager.RaiseDiceRoll(value, turns.currentTurn);
             board.canRollDice = false;
             board.canMakeMove = true;
             if (diceValue != null) diceValue.text = Number(value);
-            if (diceFace != null && value < diceFaces.Length) diceFace.sprite = diceFaces[value];
+            if (diceFace != null && value < diceFaces.Length)
+            {
+                diceFace.sprite = diceFaces[value];
+                diceFace.color = Color.white;
+            }
             return;
         }
         StartCoroutine(ShowReminder(turns.currentTurn));
@@ -218,7 +223,9 @@ public sealed class UIManager : Behaviour
         }
         Sprite[] sprites = PlayerManager.Instance?.playerSprites ?? Array.Empty<Sprite>();
         if (winnerImage != null && winner < sprites.Length) winnerImage.sprite = sprites[winner];
-        if (winnerText != null) winnerText.text = "Player " + Number(winner + 1) + " wins";
+        string result = "Player " + Number(winner + 1) + " wins";
+        if (winnerText != null) winnerText.text = result;
+        EngineLog.Log(result);
     }
 
     public void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);
