@@ -53,6 +53,17 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>
+    /// Gives a code point the shaped image of a cluster on every Hindi asset (the targets of a Hindi glyph
+    /// table). True when every asset could shape it.
+    /// </summary>
+    public static bool AddClusterGlyph(int codePoint, string cluster)
+    {
+        bool all = true;
+        foreach (FontAsset font in HindiAssets) all &= font.AddClusterGlyph(codePoint, cluster);
+        return all;
+    }
+
     /// <summary>Rewrites Devanagari into cluster code points registered on <see cref="HindiAssets"/>.</summary>
     public static DevanagariClusterWriter HindiClusters
     {

@@ -86,6 +86,16 @@ public class FontAssetTests
     }
 
     [Fact]
+    public void A_glyph_table_target_registered_on_the_library_draws_from_every_font()
+    {
+        Assert.True(FontLibrary.AddClusterGlyph(0xE8F2, "\u0938\u094D\u0924\u0947"));
+        foreach (FontAsset font in FontLibrary.HindiAssets) Assert.NotNull(font.GetOwnGlyph(0xE8F2));
+        FontGlyph viaEnglish = FontLibrary.English(FontWeight.Bold).ResolveGlyph(0xE8F2, out FontAsset owner);
+        Assert.False(viaEnglish.isMissing);
+        Assert.Contains(owner, FontLibrary.HindiAssets);
+    }
+
+    [Fact]
     public void A_cluster_the_font_cannot_shape_is_refused()
     {
         FontAsset latinOnly = FontLibrary.English(FontWeight.Regular);
