@@ -78,8 +78,10 @@ public sealed class BoardTests
         using var game = new LocalGame(waitForBoard: false);
         game.Host.StepFrames(3);
         Assert.False(game.Board.isBoardReady);
-        Assert.False(game.UI.playerCountPanel?.activeSelf ?? false);
+        Assert.True(game.UI.playerCountPanel!.activeInHierarchy);
+        Assert.False(game.UI.playerCountButtons!.activeInHierarchy);
 
+        game.Press(LocalScreen.PlayerCountPosition(3));
         game.UI.SetPlayerCountBtnEvent(2);
         Assert.Empty(game.Players.playerDictionary);
         Assert.False(game.Board.canRollDice);
@@ -88,5 +90,33 @@ public sealed class BoardTests
         Assert.Equal(2, game.Players.playerDictionary.Count);
         Assert.Equal(1, game.Turns.currentTurn);
         Assert.True(game.Board.canRollDice);
+        Assert.False(game.UI.playerCountPanel.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_player_count_is_chosen_once_per_game()
+    {
+        using var game = new LocalGame();
+        Assert.True(game.UI.playerCountButtons!.activeInHierarchy);
+        game.Start(2);
+        game.UI.SetPlayerCountBtnEvent(4);
+        Assert.Equal(2, game.Turns.numberOfPlayers);
+        Assert.Equal(4, game.Players.AllTokens().Count());
+        Assert.Equal(2, game.UI.playerScoreList.Count);
+    }
+
+    [Theory]
+    [InlineData(2, 100)]
+    [InlineData(3, 130)]
+    [InlineData(4, 160)]
+    public void The_score_panel_is_padded_by_the_player_count(int players, int padding)
+    {
+        using var game = new LocalGame();
+        game.UI.layoutPadding = 100;
+        game.Start(players);
+        Assert.Equal(padding, game.UI.scorePanel!.GetComponent<ScoreRow>()!.paddingLeft);
+        Assert.Equal(Enumerable.Range(0, players).Select(i => "Player" + i), game.UI.playerScoreList.Select(l => l.name));
+        Assert.Equal(LocalSnakesLaddersScene.PlayerColours.Take(players), game.UI.playerScoreList.Select(l => l.color));
+        Assert.All(game.UI.playerScoreList, l => Assert.Equal("0", l.text));
     }
 }

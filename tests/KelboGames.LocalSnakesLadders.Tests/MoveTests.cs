@@ -108,6 +108,7 @@ public sealed class MoveTests
         Assert.Equal(new[] { mover }, game.CellNumbered(victimCell).playersOnCell);
         Assert.Equal(1, game.Turns.currentTurn);
         Assert.Equal(18, game.Turns.totalTurnLeft);
+        Assert.Same(game.Players.playerSprites[0], game.UI.currentTurnImg!.sprite);
         Assert.Equal(victimCell, game.CellOf(mover));
     }
 

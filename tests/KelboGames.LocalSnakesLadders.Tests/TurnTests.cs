@@ -1,3 +1,4 @@
+using Engine.Text;
 using SNLOffline;
 using Xunit;
 
@@ -44,6 +45,24 @@ public sealed class TurnTests
         Assert.Equal(3, game.CellOf(mine));
         mine.OnTap();
         Assert.Equal(3, game.CellOf(mine));
+    }
+
+    [Fact]
+    public void Pressing_roll_while_a_move_is_awaited_reminds_who_is_on_turn_for_a_second_and_a_half()
+    {
+        using var game = new LocalGame();
+        game.Start(2);
+        game.Roll(3);
+        game.UI.RollDiceBtn(); // no dice value is queued: a second roll would throw
+
+        WorldLabel reminder = game.UI.currentTurnDice!;
+        Assert.True(reminder.gameObject.activeSelf);
+        Assert.Equal("Please make turn player : 1", reminder.text);
+        game.Host.StepSeconds(1.4);
+        Assert.True(reminder.gameObject.activeSelf);
+        game.Host.StepSeconds(0.2);
+        Assert.False(reminder.gameObject.activeSelf);
+        Assert.True(game.Board.canMakeMove);
     }
 
     [Fact]

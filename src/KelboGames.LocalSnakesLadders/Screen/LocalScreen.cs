@@ -32,7 +32,7 @@ public static class LocalScreen
         var root = new GameObject("Screen");
         BuildTopBar(ui, root.transform);
         BuildDice(ui, root.transform, maxPlayers);
-        ui.playerCountPanel = BuildCountPanel(ui, root.transform, maxPlayers);
+        BuildCountPanel(ui, root.transform, maxPlayers);
         BuildWinnerPanel(ui, root.transform);
     }
 
@@ -88,18 +88,22 @@ public static class LocalScreen
         }
     }
 
-    private static GameObject BuildCountPanel(UIManager ui, Transform root, int maxPlayers)
+    private static void BuildCountPanel(UIManager ui, Transform root, int maxPlayers)
     {
         GameObject panel = AddPanel("PlayerCountPanel", root, 1, CountPanelOrder, new Vector2(8f, 6.4f), new Vector3(4.5f, 4.2f, 0f));
         AddLabel("Question", panel.transform, new Vector3(4.5f, 6.45f, 0f), "How many players?", 4.6f, Gold, CountPanelOrder + 3, bold: true);
+        ui.boardSetupNotice = AddLabel("BoardSetup", panel.transform, new Vector3(4.5f, 3.5f, 0f), "Setting up the board...", 4f, Ink, CountPanelOrder + 3);
+        var buttons = new GameObject("PlayerCountButtons");
+        buttons.transform.SetParent(panel.transform, false);
         for (int players = 2; players <= maxPlayers; players++)
         {
             int count = players;
-            WorldButton button = AddButton("Players" + Number(players), panel.transform, PlayerCountPosition(players),
+            WorldButton button = AddButton("Players" + Number(players), buttons.transform, PlayerCountPosition(players),
                 Number(players) + " Players", new Color(0.20f, 0.55f, 0.85f, 1f), CountPanelOrder + 2);
             button.onClick += () => ui.SetPlayerCountBtnEvent(count);
         }
-        return panel;
+        ui.playerCountPanel = panel;
+        ui.playerCountButtons = buttons;
     }
 
     private static void BuildWinnerPanel(UIManager ui, Transform root)

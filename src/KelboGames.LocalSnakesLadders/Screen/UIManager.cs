@@ -32,8 +32,12 @@ public sealed class UIManager : Behaviour
     public GameObject? winnerPanel;
     public SpriteRenderer? winnerImage;
 
-    /// <summary>The panel of player-count buttons; offered only once the board is complete.</summary>
+    /// <summary>The panel that asks for the player count; it covers the screen until the count is chosen.</summary>
     public GameObject? playerCountPanel;
+
+    /// <summary>The count buttons, offered only once the board is complete; the notice shows until then.</summary>
+    public GameObject? playerCountButtons;
+    public WorldLabel? boardSetupNotice;
 
     /// <summary>The dice drawn with the pips of the last roll, by value (index 0 unused).</summary>
     public SpriteRenderer? diceFace;
@@ -66,8 +70,7 @@ public sealed class UIManager : Behaviour
         if (board != null)
         {
             board.OnBoardReady += BoardReady;
-            if (board.isBoardReady) BoardReady();
-            else if (playerCountPanel != null) playerCountPanel.SetActive(false);
+            ShowCountChoice(board.isBoardReady);
         }
     }
 
@@ -87,8 +90,14 @@ public sealed class UIManager : Behaviour
 
     private void BoardReady()
     {
-        if (!_countChosen && playerCountPanel != null) playerCountPanel.SetActive(true);
+        ShowCountChoice(true);
         if (_pendingCount > 0) SetPlayerCountBtnEvent(_pendingCount);
+    }
+
+    private void ShowCountChoice(bool boardReady)
+    {
+        if (playerCountButtons != null) playerCountButtons.SetActive(boardReady);
+        if (boardSetupNotice != null) boardSetupNotice.gameObject.SetActive(!boardReady);
     }
 
     public void SetPlayerCountBtnEvent(int players)
