@@ -1,6 +1,11 @@
+using Engine.Scenes;
+
 namespace Engine.UI;
 
-/// <summary>Runs the layout of a part of an interface: size fitters first (innermost out), then layout groups (outermost in).</summary>
+/// <summary>
+/// Runs the layout of a part of an interface, one axis after the other (widths first, since heights may depend
+/// on them): size fitters from the innermost out, then layout groups from the outermost in.
+/// </summary>
 public static class LayoutRebuilder
 {
     /// <summary>Lays out the given rectangle and everything under it now.</summary>
@@ -9,5 +14,39 @@ public static class LayoutRebuilder
     /// <summary>Notes that a rectangle's layout changed; layout runs before every draw anyway.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect) { }
 
-    internal static void RebuildUnder(RectTransform root) { }
+    internal static void RebuildUnder(RectTransform root)
+    {
+        if (!root.IsAlive() || !root.gameObject.activeInHierarchy) return;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            FitInnermostFirst(root, axis);
+            PlaceOutermostFirst(root, axis);
+        }
+    }
+
+    private static void FitInnermostFirst(Transform t, int axis)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.gameObject.activeSelf) FitInnermostFirst(c, axis);
+        }
+        foreach (ContentSizeFitter f in t.gameObject.GetComponents<ContentSizeFitter>())
+        {
+            if (f.enabled) f.Fit(axis);
+        }
+    }
+
+    private static void PlaceOutermostFirst(Transform t, int axis)
+    {
+        foreach (LayoutGroup g in t.gameObject.GetComponents<LayoutGroup>())
+        {
+            if (g.enabled) g.SetLayout(axis);
+        }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            Transform c = t.GetChild(i);
+            if (c.gameObject.activeSelf) PlaceOutermostFirst(c, axis);
+        }
+    }
 }

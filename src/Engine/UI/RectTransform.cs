@@ -134,7 +134,7 @@ public class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1f : 0f;
-        ChangeRect(() =>
+        ChangeRectTo(() =>
         {
             Vector2 anchored = anchoredPosition;
             _anchorMin[axis] = anchor;
@@ -161,13 +161,13 @@ public class RectTransform : Transform
         return pr.min + Vector2.Scale(pr.size, refPoint);
     }
 
-    private void SetSizeAndPosition(Vector2 size, Vector2 anchored) => ChangeRect(() =>
+    private void SetSizeAndPosition(Vector2 size, Vector2 anchored) => ChangeRectTo(() =>
     {
         _sizeDelta = size;
         return anchored;
     });
 
-    private void ChangeRect(Action change) => ChangeRect(() =>
+    private void ChangeRect(Action change) => ChangeRectTo(() =>
     {
         Vector2 anchored = anchoredPosition;
         change();
@@ -178,7 +178,7 @@ public class RectTransform : Transform
     /// Applies a change of this rectangle, then puts this and every descendant back at its anchored position, so
     /// children follow the new rectangle the way their anchors say.
     /// </summary>
-    private void ChangeRect(Func<Vector2> changeReturningAnchored)
+    private void ChangeRectTo(Func<Vector2> changeReturningAnchored)
     {
         List<(RectTransform, Vector2)>? saved = null;
         SaveDescendants(this, ref saved);

@@ -90,6 +90,14 @@ public sealed class RectTransformTests : UiFixture
         child.anchorMax = new Vector2(1, 0);
         child.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, 100);
         Assert.Equal(100f, child.rect.width, 3);
+
+        // Size, anchors and pivot changed after the position leave the anchored position alone.
+        child.anchoredPosition = new Vector2(3, 4);
+        child.sizeDelta = new Vector2(10, 10);
+        child.anchorMax = Vector2.one;
+        child.pivot = new Vector2(0.2f, 0.7f);
+        child.anchorMin = new Vector2(0.1f, 0.1f);
+        Near(new Vector2(3, 4), child.anchoredPosition);
     }
 
     [Fact]
