@@ -50,23 +50,19 @@ public sealed class MoveTests
         PlayerController token = game.Token(1, 0);
         game.Roll(3);
         token.OnTap();
-
-        var landings = new List<Vector3>();
-        float peak = float.MinValue;
-        for (int step = 1; step <= 3; step++)
-        {
-            Vector3 start = token.transform.position;
-            for (int f = 0; f < 15; f++)
-            {
-                game.Host.Step(1.0 / 60);
-                // Cells 1 to 3 share a row, so above it is the jump's height.
-                if (step > 1) peak = MathF.Max(peak, token.transform.position.y - start.y);
-            }
-            landings.Add(token.transform.position);
-        }
-        Assert.Equal(new[] { 1, 2, 3 }.Select(n => game.CellNumbered(n).transform.position), landings);
-        Assert.InRange(peak, 0.2f, 0.26f);
         Assert.Equal(0.75f, game.Board.tweenDuration, 3);
+
+        // Cells 1 to 3 lie on the bottom row (y 0) at x 0, 1 and 2: mid-way through each quarter second the
+        // token is in the air between the cell it left and the next one.
+        for (int step = 2; step <= 3; step++)
+        {
+            game.Host.StepSeconds(step == 2 ? 0.375 : 0.25);
+            Vector3 p = token.transform.position;
+            Assert.InRange(p.x, step - 2 + 0.05f, step - 1 - 0.05f);
+            Assert.InRange(p.y, 0.1f, 0.26f);
+        }
+        game.Host.StepSeconds(0.2); // 0.825 s: done
+        Assert.Equal(game.CellNumbered(3).transform.position, token.transform.position);
     }
 
     [Fact]

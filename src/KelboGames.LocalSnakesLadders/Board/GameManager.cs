@@ -5,6 +5,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
+using Engine.Tweens;
 
 namespace SNLOffline;
 
@@ -252,7 +253,7 @@ public sealed class GameManager : Behaviour
         {
             // Each jump starts from the point the last one reached, whatever the frame timing.
             move.Jump?.Complete();
-            move.Jump = TokenJump.Start(this, token.transform, points[0], 0.25f, stepTime);
+            move.Jump = token.transform.DOJump(points[0], 0.25f, 1, stepTime, false);
             points.RemoveAt(0);
             yield return new WaitForSeconds(stepTime);
         }
@@ -272,6 +273,6 @@ public sealed class GameManager : Behaviour
     private sealed class TokenMove
     {
         public Coroutine? Routine;
-        public TokenJump? Jump;
+        public Tween? Jump;
     }
 }
