@@ -17,6 +17,8 @@ internal sealed class ContactTracker
     private readonly Dictionary<(long, long), Pair> _byKey = new();
     private readonly List<Pair> _pairs = new();
     private readonly List<PendingEvent> _queue = new();
+    private readonly List<Pair> _walk = new();
+    private readonly List<PendingEvent> _batch = new();
 
     public ContactTracker(PhysicsSystem2D system) => _system = system;
 
@@ -73,12 +75,16 @@ internal sealed class ContactTracker
     {
         if (_queue.Count > 0)
         {
-            PendingEvent[] batch = _queue.ToArray();
+            _batch.Clear();
+            _batch.AddRange(_queue);
             _queue.Clear();
-            foreach (PendingEvent e in batch) Send(e.Pair, e.Phase);
+            foreach (PendingEvent e in _batch) Send(e.Pair, e.Phase);
         }
         if (_pairs.Count == 0) return;
-        foreach (Pair pair in _pairs.ToArray())
+        // Callbacks may end contacts (a collider switched off), which edits the list; walk a copy.
+        _walk.Clear();
+        _walk.AddRange(_pairs);
+        foreach (Pair pair in _walk)
         {
             if (pair.Entered)
             {
@@ -110,42 +116,64 @@ internal sealed class ContactTracker
 
     private void SendTrigger(Collider2D self, Collider2D other, Phase phase)
     {
-        foreach (GameObject go in Recipients(self))
+        GameObject own = self.gameObject;
+        SendTriggerTo(own, other, phase);
+        GameObject? body = BodyObject(self, own);
+        if (body != null) SendTriggerTo(body, other, phase);
+    }
+
+    private static void SendTriggerTo(GameObject go, Collider2D other, Phase phase)
+    {
+        if (go.IsDestroyed) return;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            foreach (ITriggerHandler2D handler in go.GetComponents<ITriggerHandler2D>())
+            if (components[i] is not ITriggerHandler2D handler || !Receives(components[i])) continue;
+            try
             {
-                if (!Receives(handler)) continue;
-                Call(() =>
+                switch (phase)
                 {
-                    switch (phase)
-                    {
-                        case Phase.Enter: handler.OnTriggerEnter2D(other); break;
-                        case Phase.Stay: handler.OnTriggerStay2D(other); break;
-                        default: handler.OnTriggerExit2D(other); break;
-                    }
-                });
+                    case Phase.Enter: handler.OnTriggerEnter2D(other); break;
+                    case Phase.Stay: handler.OnTriggerStay2D(other); break;
+                    default: handler.OnTriggerExit2D(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e);
             }
         }
     }
 
     private void SendCollision(Collider2D self, Collider2D other, Pair pair, Phase phase, float sign)
     {
+        GameObject own = self.gameObject;
         Collision2D? collision = null;
-        foreach (GameObject go in Recipients(self))
+        SendCollisionTo(own, self, other, pair, phase, sign, ref collision);
+        GameObject? body = BodyObject(self, own);
+        if (body != null) SendCollisionTo(body, self, other, pair, phase, sign, ref collision);
+    }
+
+    private void SendCollisionTo(GameObject go, Collider2D self, Collider2D other, Pair pair, Phase phase, float sign, ref Collision2D? collision)
+    {
+        if (go.IsDestroyed) return;
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            foreach (ICollisionHandler2D handler in go.GetComponents<ICollisionHandler2D>())
+            if (components[i] is not ICollisionHandler2D handler || !Receives(components[i])) continue;
+            collision ??= MakeCollision(self, other, pair, sign);
+            try
             {
-                if (!Receives(handler)) continue;
-                collision ??= MakeCollision(self, other, pair, sign);
-                Call(() =>
+                switch (phase)
                 {
-                    switch (phase)
-                    {
-                        case Phase.Enter: handler.OnCollisionEnter2D(collision); break;
-                        case Phase.Stay: handler.OnCollisionStay2D(collision); break;
-                        default: handler.OnCollisionExit2D(collision); break;
-                    }
-                });
+                    case Phase.Enter: handler.OnCollisionEnter2D(collision); break;
+                    case Phase.Stay: handler.OnCollisionStay2D(collision); break;
+                    default: handler.OnCollisionExit2D(collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogException(e);
             }
         }
     }
@@ -164,28 +192,16 @@ internal sealed class ContactTracker
         return new Collision2D(other, self, relative, contacts);
     }
 
-    private static IEnumerable<GameObject> Recipients(Collider2D self)
+    /// <summary>The body's object when it is not the collider's own: it hears its colliders' contacts too.</summary>
+    private static GameObject? BodyObject(Collider2D self, GameObject own)
     {
-        GameObject own = self.gameObject;
-        if (!own.IsDestroyed) yield return own;
         Rigidbody2D? rb = self.BuiltFor;
-        if (rb is not null && !rb.IsDestroyed && !ReferenceEquals(rb.gameObject, own) && !rb.gameObject.IsDestroyed) yield return rb.gameObject;
+        if (rb is null || rb.IsDestroyed || ReferenceEquals(rb.gameObject, own)) return null;
+        return rb.gameObject;
     }
 
-    private static bool Receives(object handler) =>
+    private static bool Receives(Component handler) =>
         handler is Behaviour b && !b.IsDestroyed && b.gameObject.activeInHierarchy;
-
-    private static void Call(Action callback)
-    {
-        try
-        {
-            callback();
-        }
-        catch (Exception e)
-        {
-            EngineLog.LogException(e);
-        }
-    }
 
     private enum Phase { Enter, Stay, Exit }
 

@@ -136,6 +136,14 @@ public sealed class PhysicsSystem2D : EngineSystem
         rb.ForgetBody();
     }
 
+    internal void MarkCollidersOf(Rigidbody2D rb)
+    {
+        foreach (Collider2D c in _colliders)
+        {
+            if (ReferenceEquals(c.BuiltFor, rb)) c.Dirty = true;
+        }
+    }
+
     internal void RefreshBody(Rigidbody2D rb)
     {
         if (rb.Body == null) return;

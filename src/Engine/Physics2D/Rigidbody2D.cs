@@ -33,7 +33,14 @@ public sealed class Rigidbody2D : Component
     internal AVector2 SavedVelocity;
     internal float SavedSpin;
 
-    public PhysicsMaterial2D? sharedMaterial { get; set; }
+    private PhysicsMaterial2D? _material;
+
+    /// <summary>The surface of this body's colliders that have no material of their own.</summary>
+    public PhysicsMaterial2D? sharedMaterial
+    {
+        get => _material;
+        set { _material = value; _system?.MarkCollidersOf(this); }
+    }
 
     public RigidbodyType2D bodyType
     {
