@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class EOTData
+{
+    public string? id;
+    public int fromSi;
+}

@@ -1,0 +1,6 @@
+namespace KelboSocket.Events;
+
+public class ETData
+{
+    public bool emojisSwitch;
+}

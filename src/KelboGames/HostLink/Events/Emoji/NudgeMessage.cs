@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class NudgeMessage
+{
+    public string? title;
+    public string? subtitle;
+}

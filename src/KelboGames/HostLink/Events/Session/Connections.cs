@@ -1,0 +1,5 @@
+public class Connections
+{
+    public int followers;
+    public int following;
+}

@@ -1,0 +1,6 @@
+public class CtaData
+{
+    public string? displayText;
+    public string? type;
+    public string? value;
+}

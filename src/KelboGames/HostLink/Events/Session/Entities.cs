@@ -1,0 +1,4 @@
+public class Entities
+{
+    public Dice? dice;
+}

@@ -1,0 +1,12 @@
+using KelboGames;
+using KelboSocket;
+
+/// <summary>The result of a follow, under code 2790.</summary>
+public class Follow : BaseEvent
+{
+    public static Action<Follow>? OnFollowReceived;
+
+    public FollowData? data;
+
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnFollowReceived?.Invoke(this));
+}

@@ -1,0 +1,6 @@
+public class FollowData
+{
+    public bool success;
+    public Self? self;
+    public Other? other;
+}

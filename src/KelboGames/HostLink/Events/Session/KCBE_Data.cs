@@ -1,0 +1,7 @@
+public class KCBE_Data
+{
+    public List<UserCoinBalanceInfo>? uInfos;
+    public long currentTimeStamp;
+    public string? msg;
+    public string? key;
+}

@@ -1,0 +1,5 @@
+public class LudoProfileData
+{
+    public bool success;
+    public Widgets[]? widgets;
+}

@@ -1,0 +1,6 @@
+public class Other
+{
+    public UserData? user;
+    public CtaData? buttonCta;
+    public MoreOptions? moreOptions;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class ProfileResponse
+{
+    public string? en;
+    public Profile? response;
+}

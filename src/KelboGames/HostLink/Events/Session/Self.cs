@@ -1,0 +1,4 @@
+public class Self
+{
+    public UserData? user;
+}

@@ -1,0 +1,6 @@
+public class StatsData
+{
+    public string? value;
+    public string? title;
+    public string? type;
+}

@@ -1,0 +1,6 @@
+public class UserCoinBalanceInfo
+{
+    public string? id;
+    public int si;
+    public int? ucb;
+}

@@ -1,0 +1,6 @@
+public class Widgets
+{
+    public string? widgetType;
+    public string? style;
+    public WidgetItem[]? items;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class KcoinsData
+{
+    public int kcoins;
+    public float amount;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class LeftPLayers
+{
+    public int si = -1;
+    public string? playerId;
+}

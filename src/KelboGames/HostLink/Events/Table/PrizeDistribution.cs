@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class PrizeDistribution
+{
+    public string? rank;
+    public double prize;
+}

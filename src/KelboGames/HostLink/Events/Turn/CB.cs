@@ -1,0 +1,11 @@
+using KelboGames;
+
+namespace KelboSocket.Events;
+
+/// <summary>The entry fee was collected; any payload is ignored.</summary>
+public class CB : BaseEvent
+{
+    public static Action? OnBootValueCollected;
+
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnBootValueCollected?.Invoke());
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class FMUKData : BaseEventData
+{
+    public int si;
+    public string? gs;
+}

@@ -1,0 +1,4 @@
+public class Flags
+{
+    public int _ir;
+}

@@ -1,0 +1,27 @@
+using KelboGames;
+
+namespace KelboSocket.Events;
+
+/// <summary>The server aborted the game.</summary>
+public class GAB : BaseEvent
+{
+    public static Action<GAB>? OnGABReceived;
+
+    public GABData? data;
+
+    public override void OnEventReceived()
+    {
+        try
+        {
+            KelboGameEventHandler.isGameOver = true;
+            UpdateSkew(data?.currentTimeStamp ?? 0);
+            UnityThread.executeInUpdate(() => OnGABReceived?.Invoke(this));
+            ModuleSeams.OwnConnection?.ForceClose();
+        }
+        catch (Exception e)
+        {
+            CustomLog.Log("[GAB Exception] KGEH " + e.Message);
+            throw;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace KelboSocket.Events;
+
+public class GABData : BaseEventData
+{
+    public string? msg;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class MRData : BaseEventData
+{
+    public int si;
+    public int delay;
+}

@@ -1,0 +1,6 @@
+namespace KelboSocket.Events;
+
+public class SMData : BaseEventData
+{
+    public int si;
+}

@@ -1,0 +1,8 @@
+namespace KelboSocket.Events;
+
+public class BallDataValue
+{
+    public string? ballValue;
+    public bool isSelected;
+    public bool isClickable;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket.Events;
+
+public class Commentary
+{
+    public string? type;
+    public string? message;
+}

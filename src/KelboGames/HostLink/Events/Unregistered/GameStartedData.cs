@@ -1,0 +1,9 @@
+namespace KelboSocket.Events;
+
+public class GameStartedData
+{
+    public GameplayServer? gameplayServer;
+    public long ltid;
+    public string? tableId;
+    public string? uid;
+}

@@ -1,0 +1,6 @@
+namespace KelboSocket.Events;
+
+public class MarketClaimEventData : BaseEventData
+{
+    public List<MarketData>? markets;
+}

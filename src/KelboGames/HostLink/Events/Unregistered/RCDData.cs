@@ -1,0 +1,9 @@
+namespace KelboSocket.Events;
+
+public class RCDData : BaseEventData
+{
+    public int currentRound;
+    public int totalRound;
+    public int countDown;
+    public long roundStartTime;
+}

@@ -1,0 +1,6 @@
+namespace KelboSocket.Events;
+
+public class WWMData
+{
+    public int si;
+}

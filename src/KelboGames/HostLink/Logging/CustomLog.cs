@@ -1,0 +1,51 @@
+using System.Globalization;
+using Engine.Logging;
+using KelboGames;
+
+namespace KelboSocket;
+
+/// <summary>
+/// The module's logger: every message is copied to the host's remote log and, while local logging is on, written
+/// to the engine's log in pieces. Credentials are masked first, so no path carries them.
+/// </summary>
+public static class CustomLog
+{
+    public const string TAG = "UNITY_GAME";
+    public const int logSize = 1000;
+    public static string tag = "LUDO_LOGS_UNITY: ";
+    public static bool isLogginEnabled = true;
+
+    public static void Log(string _message, CustomLogType _lofType = CustomLogType.debug, int code = 0)
+    {
+        string message = SecretMask.Apply(_message ?? string.Empty);
+        UnityThread.EnqueueUnheld(() =>
+        {
+            Action<string>? remote = KelboEventActions.OnLogToFirebase;
+            remote?.Invoke(message);
+        });
+        if (!isLogginEnabled) return;
+        int n = message.Length / logSize;
+        for (int i = 0; i <= n; i++)
+        {
+            string piece = i < n ? message.Substring(i * logSize, logSize) : message.Substring(n * logSize);
+            LogMessage(string.Format(CultureInfo.InvariantCulture, "Log {0} {1}", i, piece), _lofType);
+        }
+    }
+
+    public static void LogMessage(string _message, CustomLogType _lofType)
+    {
+        string line = "[UNITY_GAME] " + tag + SecretMask.Apply(_message ?? string.Empty);
+        switch (_lofType)
+        {
+            case CustomLogType.debug:
+                EngineLog.Log(line);
+                break;
+            case CustomLogType.error:
+                EngineLog.LogError(line);
+                break;
+            case CustomLogType.warning:
+                EngineLog.LogWarning(line);
+                break;
+        }
+    }
+}

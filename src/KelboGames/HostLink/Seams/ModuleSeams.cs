@@ -1,0 +1,22 @@
+namespace KelboSocket;
+
+/// <summary>
+/// Services that the host link calls but that live elsewhere in the module. Each owner installs itself here when
+/// it starts; an empty slot means the call does nothing.
+/// </summary>
+public static class ModuleSeams
+{
+    public static ILoaderOverlay? Loader { get; set; }
+    public static ITextTranslator? Translator { get; set; }
+    public static IConnectivityWatchdog? Watchdog { get; set; }
+    public static IAdverts? Adverts { get; set; }
+    public static ILobbyExit? Lobby { get; set; }
+
+    /// <summary>The own game-server connection; set while it exists.</summary>
+    public static IOwnConnection? OwnConnection { get; set; }
+
+    /// <summary>Events received on the own connection (name, JSON), raised on its receive thread.</summary>
+    public static Action<string, string>? OwnConnectionEventReceived;
+
+    public static string Translate(string key) => Translator?.TranslateToCurrentLanguage(key) ?? key;
+}

@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("KelboGames.Tests")]
+[assembly: InternalsVisibleTo("KelboGames.Bench")]

@@ -1,0 +1,99 @@
+using Engine;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Timing;
+using KelboSocket;
+using KelboSocket.Events;
+
+namespace KelboGames.Tests.HostLink;
+
+/// <summary>
+/// An engine on a manual clock with the module's static state at its load values, a game event handler for
+/// Carrom with a recording bridge, and a host thread that makes host calls.
+/// </summary>
+public sealed class HostLinkRig : IDisposable
+{
+    /// <summary>The fixed local epoch time of every test; fixture stamps lie just before it.</summary>
+    public const long Now = 1_767_000_000_000;
+
+    public HostLinkRig(GameName game = GameName.CARROM, bool withHandler = true)
+    {
+        EngineLog.ConsoleEnabled = false;
+        ResetStatics();
+        Host = EngineHost.Create(new ManualClock());
+        Log = new LogCapture();
+        KelboGameEventHandler.BridgeFactory = () => Bridge;
+        if (withHandler) Handler = KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", game);
+        KelboGameData.gameName = game == GameName.NONE ? "CARROM" : game.ToString();
+    }
+
+    public EngineHost Host { get; }
+    public LogCapture Log { get; }
+    public RecordingBridge Bridge { get; } = new();
+    public KelboGameEventHandler? Handler { get; }
+
+    /// <summary>Runs the call on another thread, as the host does, and waits for it to finish.</summary>
+    public static void OnHostThread(Action call)
+    {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { call(); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure != null) throw new Xunit.Sdk.XunitException("A host call failed back into the host: " + failure);
+    }
+
+    /// <summary>Relays a server event by name from the host's thread.</summary>
+    public static void Relay(string name, string json) =>
+        OnHostThread(() => KelboEventActions.OnGameplayEventsRecieved?.Invoke(name, json));
+
+    public static void RelayCode(int code, string json) =>
+        OnHostThread(() => KelboEventActions.OnNonGameplayEventsReceived?.Invoke(code, json));
+
+    public static string Fixture(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name + ".json"));
+
+    /// <summary>Relays the table info fixture and delivers it.</summary>
+    public void AcceptTable()
+    {
+        Relay("GTI", Fixture("GTI"));
+        Host.Step();
+    }
+
+    public IEnumerable<string> LogLines => Log.Entries.Select(e => e.Condition);
+
+    public static void ResetStatics()
+    {
+        KelboGameData.SetLoadValues();
+        UnityThread.ResetQueues();
+        EventMapper.DeRegisterEvent();
+        KelboGameEventHandler.isGameOver = false;
+        KelboGameEventHandler.isGTIReceived = false;
+        KelboGameEventHandler.Singelton = null;
+        CustomLog.isLogginEnabled = true;
+        KelboUtils.EpochSource = () => Now;
+        ModuleSeams.Loader = null;
+        ModuleSeams.Watchdog = null;
+        ModuleSeams.Adverts = null;
+        ModuleSeams.Lobby = null;
+        ModuleSeams.OwnConnection = null;
+        ModuleSeams.Translator = null;
+        KelboEventActions.OnCurrentTurnUpdated = null;
+        GTI.OnGTIReceived = null;
+        GTI.OnGTIError = null;
+        UTS.OnUTSReceived = null;
+        MUK.OnMUKReceived = null;
+        WD.OnWinnerDeclared = null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        KelboGameEventHandler.BridgeFactory = null;
+        ResetStatics();
+    }
+}
