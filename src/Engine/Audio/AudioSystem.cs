@@ -16,28 +16,42 @@ public sealed class AudioSystem : EngineSystem
     private readonly List<AudioVoiceState> _voices = new();
     private bool _listenerPaused;
 
-    /// <summary>Makes the device for each new engine; set by a window backend that can play sound.</summary>
+    private IAudioDevice _device = new SilentAudioDevice();
+    private bool _deviceMade;
+
+    /// <summary>
+    /// Makes the device for each engine; set by a window backend that can play sound. Looked for until found, at
+    /// the start of each frame, so a backend that appears after the engine was created is still used.
+    /// </summary>
     public static Func<IAudioDevice>? DeviceFactory { get; set; }
 
-    public IAudioDevice Device { get; private set; } = new SilentAudioDevice();
+    public IAudioDevice Device => _device;
 
     public static AudioSystem Current => EngineHost.Current.GetSystem<AudioSystem>();
 
     /// <summary>Sounds being counted (delayed, playing or paused).</summary>
     public int VoiceCount => _voices.Count;
 
-    protected override void OnCreated()
+    protected override void OnCreated() => EnsureDevice();
+
+    private void EnsureDevice()
     {
-        try
+        if (_deviceMade) return;
+        Func<IAudioDevice>? factory = DeviceFactory;
+        if (factory != null)
         {
-            Device = DeviceFactory?.Invoke() ?? new SilentAudioDevice();
+            _deviceMade = true;
+            try
+            {
+                _device = factory();
+            }
+            catch (Exception e)
+            {
+                EngineLog.LogWarning("The sound device failed to start: " + e.Message);
+                _device = new SilentAudioDevice();
+            }
         }
-        catch (Exception e)
-        {
-            EngineLog.LogWarning("The sound device failed to start: " + e.Message);
-            Device = new SilentAudioDevice();
-        }
-        if (!Device.IsAvailable && !_saidSilent)
+        if (!_device.IsAvailable && !_saidSilent)
         {
             _saidSilent = true;
             EngineLog.Log("No sound device: audio is silent, its timing still runs.");
@@ -79,6 +93,7 @@ public sealed class AudioSystem : EngineSystem
 
     protected internal override void OnInput()
     {
+        EnsureDevice();
         float dt = Time.deltaTime;
         bool listenerPaused = AudioListener.pause;
         if (listenerPaused != _listenerPaused)
@@ -126,12 +141,12 @@ public sealed class AudioSystem : EngineSystem
             v.device?.SetVolume(VolumeOf(v));
             v.device?.SetPitch(v.source.pitch);
         }
-        Device.Update();
+        _device.Update();
     }
 
     private void Sound(AudioVoiceState v)
     {
-        v.device = Device.IsAvailable ? Device.Play(v.clip, VolumeOf(v), v.source.pitch) : null;
+        v.device = _device.IsAvailable ? _device.Play(v.clip, VolumeOf(v), v.source.pitch) : null;
     }
 
     private static float VolumeOf(AudioVoiceState v) =>
@@ -141,6 +156,6 @@ public sealed class AudioSystem : EngineSystem
     {
         foreach (AudioVoiceState v in _voices) v.device?.Stop();
         _voices.Clear();
-        Device.Dispose();
+        _device.Dispose();
     }
 }
