@@ -18,7 +18,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
 
     public RaylibAudioDevice()
     {
-        if (!Raylib_cs.Raylib.IsAudioDeviceReady())
+        if (!Raylib_cs.Raylib.IsAudioDeviceReady() && MayHaveSound())
         {
             // A machine without sound says so loudly; the engine says it once, in its own words.
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -30,6 +30,20 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
     }
 
     public bool IsAvailable { get; }
+
+    /// <summary>
+    /// On Linux, false when there is plainly nothing to play on (no sound devices, no sound server, no ALSA
+    /// configuration of its own): trying anyway only fills the output with ALSA's complaints.
+    /// </summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH"))) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
 
     public IAudioVoice? Play(AudioClip clip, float volume, float pitch)
     {
