@@ -27,11 +27,16 @@ public abstract class Collider2D : Behaviour
     internal Vector2 SyncedPosition;
     internal float SyncedAngle;
 
-    /// <summary>A trigger reports overlaps and pushes nothing.</summary>
+    /// <summary>A trigger reports overlaps and pushes nothing. Switching ends the current contacts and starts anew.</summary>
     public bool isTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; if (Fixture != null) Fixture.IsSensor = value; }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkDirty();
+        }
     }
 
     public PhysicsMaterial2D? sharedMaterial

@@ -2,7 +2,10 @@ using Engine.Scenes;
 
 namespace Engine.Physics2D;
 
-/// <summary>A contact as seen by one of its two colliders: <see cref="collider"/> is the other one.</summary>
+/// <summary>
+/// A contact as seen by one of its two colliders: <see cref="collider"/> is the other one. Velocity and contact
+/// points are those of the step in which the contact began.
+/// </summary>
 public sealed class Collision2D
 {
     private readonly ContactPoint2D[] _contacts;

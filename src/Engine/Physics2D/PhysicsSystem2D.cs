@@ -186,6 +186,7 @@ public sealed class PhysicsSystem2D : EngineSystem
         rb.WrittenAngle = a;
     }
 
+    /// <summary>A transform moved by game code moves its body there; position and angle are taken separately.</summary>
     private void PullPose(Rigidbody2D rb)
     {
         Frame.PoseOf(rb.transform, out Vector2 p, out float a);
