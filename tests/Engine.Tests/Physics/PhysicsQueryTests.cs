@@ -101,6 +101,21 @@ public sealed class PhysicsQueryTests : IDisposable
         Assert.Null(P2.OverlapPoint(new Vector2(5f, 0f)));
     }
 
+    [Fact]
+    public void AChildsColliderRidesWithItsParentsBody()
+    {
+        Rigidbody2D body = PhysicsScene.Disc("Body", new Vector2(2f, 0f));
+        BoxCollider2D arm = PhysicsScene.Box("Arm", new Vector2(1.5f, 0f), new Vector2(1f, 0.2f), parent: body.transform);
+        Assert.Same(arm, P2.OverlapPoint(new Vector2(3.9f, 0f)));
+        Assert.Same(body, arm.attachedRigidbody);
+
+        body.rotation = 90f;
+
+        Assert.Null(P2.OverlapPoint(new Vector2(3.9f, 0f)));
+        Assert.Same(arm, P2.OverlapPoint(new Vector2(2f, 1.9f)));
+        Assert.Equal(1.5f, arm.transform.localPosition.x, 5);
+    }
+
     public static TheoryData<Vector3, Vector3, float> Placements => new()
     {
         { Vector3.zero, Vector3.zero, 1f },
