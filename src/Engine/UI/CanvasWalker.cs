@@ -26,11 +26,16 @@ internal static class CanvasWalker
     {
         GameObject go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
-        if (t != canvas.transform && go.GetComponent<Canvas>() is { } nested && nested.enabled && nested.DrawsItself) return;
+        if (t != canvas.transform && go.GetComponent<Canvas>() is { enabled: true } nested && nested.DrawsItself) return;
         state = state.Apply(go);
 
         int start = Graphics.Count;
-        foreach (Graphic g in go.GetComponents<Graphic>()) Graphics.Add(g);
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && !g.IsDestroyed) Graphics.Add(g);
+        }
+        // The copy lets a graphic's drawing add or remove components without upsetting the walk.
         for (int i = start; i < Graphics.Count; i++)
         {
             Graphic g = Graphics[i];
@@ -49,9 +54,10 @@ internal static class CanvasWalker
 
     private static bool ClipsChildren(GameObject go)
     {
-        foreach (Component c in go.GetComponents<Component>())
+        IReadOnlyList<Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Mask { enabled: true } || c is RectMask2D { enabled: true }) return true;
+            if (components[i] is Mask { enabled: true, IsDestroyed: false } or RectMask2D { enabled: true, IsDestroyed: false }) return true;
         }
         return false;
     }

@@ -139,6 +139,9 @@ public sealed class EventSystem : EngineSystem
         data.pointerPressRaycast = hit;
         data.pressEventCamera = CameraOf(hit);
         if (data.pointerEnter != over) HandleEnterAndExit(data, over);
+        // A press selects the widget under it, or nothing: a focused text entry loses focus to a tap elsewhere.
+        GameObject? selected = over.IsAlive() ? over.GetComponentInParent<Selectable>()?.gameObject : null;
+        if (selected != currentSelectedGameObject) SetSelectedGameObject(selected);
 
         GameObject? pressed = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.pointerDownHandler)
             ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);

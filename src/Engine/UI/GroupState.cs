@@ -10,21 +10,15 @@ internal readonly record struct GroupState(float Alpha, bool Interactable, bool 
         : new GroupState(Alpha * group.alpha, Interactable && group.interactable, BlocksRaycasts && group.blocksRaycasts);
 
     /// <summary>The state the groups on an object and its ancestors give (groups higher up applied first).</summary>
-    public static GroupState Of(Scenes.Transform t)
-    {
-        var chain = new List<Scenes.Transform>();
-        for (Scenes.Transform? p = t; p != null; p = p.parent) chain.Add(p);
-        GroupState s = Open;
-        for (int i = chain.Count - 1; i >= 0; i--) s = s.Apply(chain[i].gameObject);
-        return s;
-    }
+    public static GroupState Of(Scenes.Transform t) => (t.parent != null ? Of(t.parent) : Open).Apply(t.gameObject);
 
     public GroupState Apply(Scenes.GameObject go)
     {
         GroupState s = this;
-        foreach (CanvasGroup g in go.GetComponents<CanvasGroup>())
+        IReadOnlyList<Scenes.Component> components = go.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (g.enabled) s = s.With(g);
+            if (components[i] is CanvasGroup { enabled: true, IsDestroyed: false } g) s = s.With(g);
         }
         return s;
     }

@@ -44,6 +44,15 @@ public sealed class TextEntryTests : UiFixture
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "abcde", "", "hi!", "hi" }, changes);
         Assert.Equal(new[] { "hi" }, ends);
+
+        // A tap elsewhere ends the typing.
+        Host.Input.SetKey(KeyCode.Return, false);
+        Tap(540, 960);
+        Assert.True(field.isFocused);
+        Tap(100, 100);
+        Host.Step();
+        Assert.False(field.isFocused);
+        Assert.Equal(new[] { "hi", "hi" }, ends);
     }
 
     [Fact]
