@@ -29,6 +29,8 @@ public sealed class GalleryWindowTests
         public Label HindiTags = null!;
         public Vector3 CoinCentre;
         public int MissingGlyphs = -1;
+        public readonly List<RectTransform> Buttons = new();
+        public readonly List<Vector3> ButtonCentres = new();
     }
 
     private static Texture2D Disc(int size, Func<float, Color32?> paint)
@@ -106,7 +108,29 @@ public sealed class GalleryWindowTests
         Image mover = Box("Mover", canvas, new Vector2(100f, -200f), new Vector2(120f, 120f)).gameObject.AddComponent<Image>();
         mover.color = Cyan;
         mover.rectTransform.DOAnchorPosX(500f, 2f).SetEase(Ease.Linear).Goto(1f);
+
+        RectTransform row = Box("Buttons", canvas, new Vector2(0f, -560f), new Vector2(1000f, 160f));
+        var group = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        group.spacing = 40f;
+        group.padding = new RectOffset(20, 20, 20, 20);
+        group.childAlignment = TextAnchor.MiddleCenter;
+        group.childForceExpandWidth = true;
+        string[] captions = { "<b>Play</b>", "Shop <sprite=0>", "<b>" + hindi.Rewrite("खेलें") + "</b>" };
+        for (int i = 0; i < captions.Length; i++)
+        {
+            Image face = Box("Button" + i, row, Vector2.zero, new Vector2(100f, 100f)).gameObject.AddComponent<Image>();
+            face.color = ButtonColors[i];
+            var button = face.gameObject.AddComponent<Button>();
+            button.targetGraphic = face;
+            Label caption = Text("Caption", face.transform, Vector2.zero, Vector2.zero, captions[i], 48f, i == 2 ? hindiFont : null);
+            caption.rectTransform.anchorMin = Vector2.zero;
+            caption.rectTransform.anchorMax = Vector2.one;
+            caption.rectTransform.sizeDelta = Vector2.zero;
+            built.Buttons.Add(face.rectTransform);
+        }
     }
+
+    private static readonly Color[] ButtonColors = { new(0.16f, 0.55f, 0.30f, 1f), new(0.20f, 0.35f, 0.75f, 1f), new(0.70f, 0.25f, 0.25f, 1f) };
 
     [Fact]
     public void Gallery_draws_every_piece_and_the_hindi_text_without_missing_glyphs()
@@ -121,7 +145,9 @@ public sealed class GalleryWindowTests
                 // The coin of the English line, where the layout put it (read while the scene is alive).
                 LayoutSprite coin = Assert.Single(built.English.textInfo.sprites);
                 built.CoinCentre = built.English.transform.localToWorldMatrix.MultiplyPoint3x4(new Vector3(coin.rect.center.x, coin.rect.center.y, 0f));
-                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags }.SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
+                built.ButtonCentres.Clear();
+                built.ButtonCentres.AddRange(built.Buttons.Select(b => b.TransformPoint(new Vector3(b.rect.center.x, b.rect.yMin + 8f, 0f))));
+                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags }.Concat(built.Buttons.Select(b => b.GetComponentInChildren<Label>()!)).SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
             },
         };
         WindowRunResult result = run.Run(scene => Build(scene, built), path);
@@ -147,6 +173,15 @@ public sealed class GalleryWindowTests
 
         Color32 coinPixel = shot.ScreenPixel(built.CoinCentre.x, built.CoinCentre.y);
         Assert.True(Near(Gold, coinPixel), $"coin {coinPixel}");
+
+        // The layout group spread the three buttons over the row, left to right, each in its own colour.
+        Assert.Equal(3, built.ButtonCentres.Count);
+        Assert.True(built.ButtonCentres[0].x < 540f - 200f && Math.Abs(built.ButtonCentres[1].x - 540f) < 5f && built.ButtonCentres[2].x > 540f + 200f);
+        for (int i = 0; i < 3; i++)
+        {
+            Color32 face = shot.ScreenPixel(built.ButtonCentres[i].x, built.ButtonCentres[i].y);
+            Assert.True(Near(ButtonColors[i], face), $"button {i} {face}");
+        }
 
         // No missing-character boxes; every vowel sign and virama went into a shaped cluster; the line has ink.
         Assert.Equal(0, built.MissingGlyphs);

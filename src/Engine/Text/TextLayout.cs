@@ -289,9 +289,8 @@ public sealed class TextLayout
         while (line.visibleEnd > line.start && line.width + dots > maxWidth + Epsilon)
         {
             line.visibleEnd--;
+            // A mark takes no room, so the loop goes on to drop its letter too.
             line.width -= _items[line.visibleEnd].advance;
-            // Marks ride on their letter: drop them together.
-            while (line.visibleEnd > line.start && _items[line.visibleEnd].advance == 0f && _items[line.visibleEnd - 1].advance == 0f) line.visibleEnd--;
         }
         while (line.visibleEnd > line.start && _items[line.visibleEnd - 1].isSpace)
         {
