@@ -80,7 +80,7 @@ public static class LocalSnakesLaddersScene
         new GameObject("TurnManager").AddComponent<TurnManager>().totalTurnLeft = Rounds();
         UIManager ui = new GameObject("UIManager").AddComponent<UIManager>();
         LocalScreen.Build(ui, PlayerColours.Length);
-        new GameObject("TokenTapInput").AddComponent<TokenTapInput>();
+        new GameObject("TokenRaycaster").AddComponent<TokenRaycaster>();
     }
 
     private static Prefab CellPrefab() => new("Cell", go =>

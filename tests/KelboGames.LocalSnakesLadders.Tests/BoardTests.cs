@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using SNLOffline;
 using Xunit;
 
@@ -114,7 +115,7 @@ public sealed class BoardTests
         using var game = new LocalGame();
         game.UI.layoutPadding = 100;
         game.Start(players);
-        Assert.Equal(padding, game.UI.scorePanel!.GetComponent<ScoreRow>()!.paddingLeft);
+        Assert.Equal(padding, game.UI.scorePanel!.GetComponent<HorizontalLayoutGroup>()!.padding.left);
         Assert.Equal(Enumerable.Range(0, players).Select(i => "Player" + i), game.UI.playerScoreList.Select(l => l.name));
         Assert.Equal(LocalSnakesLaddersScene.PlayerColours.Take(players), game.UI.playerScoreList.Select(l => l.color));
         Assert.All(game.UI.playerScoreList, l => Assert.Equal("0", l.text));

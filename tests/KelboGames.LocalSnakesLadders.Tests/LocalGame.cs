@@ -78,11 +78,17 @@ internal sealed class LocalGame : IDisposable
         Host.StepSeconds(2.5);
     }
 
-    /// <summary>Presses the pointer on a world point for a few frames, as a finger would.</summary>
-    public void Press(Vector3 world)
+    /// <summary>Presses the pointer on a point of the board's world for a few frames, as a finger would.</summary>
+    public void PressWorld(Vector3 world)
     {
         Vector3 screen = Camera.main!.WorldToScreenPoint(world);
-        Host.Input.SetPointer(new Vector2(screen.x, screen.y));
+        Press(new Vector2(screen.x, screen.y));
+    }
+
+    /// <summary>Presses the pointer on a screen point (pixels from the bottom-left) for a few frames.</summary>
+    public void Press(Vector2 screen)
+    {
+        Host.Input.SetPointer(screen);
         Host.Input.SetButton(0, true);
         Host.StepFrames(3);
         Host.Input.SetButton(0, false);

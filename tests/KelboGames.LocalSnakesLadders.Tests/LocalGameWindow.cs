@@ -79,13 +79,18 @@ internal sealed partial class LocalGameWindow : IDisposable
     }
 
     /// <summary>Holds a press for a few frames on a point of the world, as the game's camera shows it.</summary>
-    public void Press(Vector3 world)
+    public void PressWorld(Vector3 world)
     {
         const float pixelsPerUnit = 1920f / (2f * LocalSnakesLaddersScene.CameraSize);
-        float x = 540f + (world.x - LocalSnakesLaddersScene.CameraPosition.x) * pixelsPerUnit;
-        float y = 960f + (world.y - LocalSnakesLaddersScene.CameraPosition.y) * pixelsPerUnit;
-        string wx = Number((int)MathF.Round(x * WindowScale));
-        string wy = Number((int)MathF.Round((1920f - y) * WindowScale));
+        Press(new Vector2(540f + (world.x - LocalSnakesLaddersScene.CameraPosition.x) * pixelsPerUnit,
+            960f + (world.y - LocalSnakesLaddersScene.CameraPosition.y) * pixelsPerUnit));
+    }
+
+    /// <summary>Holds a press for a few frames on a screen point (pixels of the 1080 x 1920 screen from the bottom-left).</summary>
+    public void Press(Vector2 screen)
+    {
+        string wx = Number((int)MathF.Round(screen.x * WindowScale));
+        string wy = Number((int)MathF.Round((1920f - screen.y) * WindowScale));
         // The pause after the release keeps the next press out of the frame that sees this release.
         XdoTool(TimeSpan.FromSeconds(10), "mousemove", "--window", _window, wx, wy, "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
     }

@@ -55,7 +55,7 @@ public sealed class TurnTests
         game.Roll(3);
         game.UI.RollDiceBtn(); // no dice value is queued: a second roll would throw
 
-        WorldLabel reminder = game.UI.currentTurnDice!;
+        Label reminder = game.UI.currentTurnDice!;
         Assert.True(reminder.gameObject.activeSelf);
         Assert.Equal("Please make turn player : 1", reminder.text);
         game.Host.StepSeconds(1.4);

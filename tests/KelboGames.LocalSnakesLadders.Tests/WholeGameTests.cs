@@ -25,7 +25,7 @@ public sealed class WholeGameTests
             game.Press(LocalScreen.RollButtonPosition);
             Assert.True(game.Board.canMakeMove);
             PlayerController token = game.Players.playerDictionary[player].Where(t => !t.IsFinished).OrderBy(game.CellOf).First();
-            game.Press(token.transform.GetChild(0).position);
+            game.PressWorld(token.transform.GetChild(0).position);
             Assert.True(game.Board.canRollDice);
             game.Host.StepSeconds(2.2);
         }

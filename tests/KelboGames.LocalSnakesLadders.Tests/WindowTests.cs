@@ -33,7 +33,7 @@ public sealed class WindowTests : IDisposable
             int player = int.Parse(roll.Groups[1].Value);
             // The token furthest behind, as in the headless game; it never overshoots 100 with two tokens in play.
             int token = Enumerable.Range(0, 2).Where(t => window.CellOf(player, t) < 100).OrderBy(t => window.CellOf(player, t)).First();
-            window.Press(LocalGameWindow.TokenPosition(player, token, window.CellOf(player, token)));
+            window.PressWorld(LocalGameWindow.TokenPosition(player, token, window.CellOf(player, token)));
             if (window.WaitFor(LocalGameWindow.Moved(), TimeSpan.FromSeconds(2)) != null) played++;
             // Let the jumps end before the next press lands on a token.
             Thread.Sleep(2000);

@@ -1,11 +1,12 @@
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace SNLOffline;
 
 /// <summary>One token of a player. Its first child is the drawn part, placed and scaled on shared cells.</summary>
-public sealed class PlayerController : Behaviour
+public sealed class PlayerController : Behaviour, IPointerClickHandler
 {
     public int playerNumber;
     public int entityNumber;
@@ -23,6 +24,8 @@ public sealed class PlayerController : Behaviour
         if (tokenAimation != null) tokenAimation.enabled = blob;
         if (!blob) transform.localScale = new Vector3(1f, 1f, 0f);
     }
+
+    public void OnPointerClick(PointerEventData eventData) => OnTap();
 
     /// <summary>The tap on the token, delivered only while its collider is enabled.</summary>
     public void OnTap()

@@ -3,24 +3,22 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
+using Engine.UI;
 
 namespace SNLOffline;
 
 /// <summary>
-/// The screen around the board, drawn in the world under the game's camera: the top bar with turn, rounds and
-/// scores, the dice and its button, the reminder, the player-count choice and the winner panel.
+/// The interface over the board, on a 1080 x 1920 overlay canvas: the top bar with turn, rounds and scores, the
+/// dice and its button, the reminder, the start rows' names, the player-count choice and the winner panel.
+/// Positions are screen pixels from the bottom-left corner.
 /// </summary>
 public static class LocalScreen
 {
-    public static readonly Vector3 RollButtonPosition = new(7.4f, -4.8f, 0f);
-    public static readonly Vector3 PlayAgainPosition = new(4.5f, 1.6f, 0f);
+    public static readonly Vector2 RollButtonPosition = new(818f, 182f);
+    public static readonly Vector2 PlayAgainPosition = new(540f, 790f);
 
-    /// <summary>The choice of player counts, from 2 to 4.</summary>
-    public static Vector3 PlayerCountPosition(int players) => new(4.5f, 4.9f - (players - 2) * 1.4f, 0f);
-
-    private const int ScreenOrder = 50;
-    private const int CountPanelOrder = 100;
-    private const int WinnerPanelOrder = 120;
+    /// <summary>The buttons of the player counts, from 2 to 4, one above the other.</summary>
+    public static Vector2 PlayerCountPosition(int players) => new(540f, 1094f - (players - 2) * 134f);
 
     private static readonly Color Ink = new(0.96f, 0.93f, 0.85f, 1f);
     private static readonly Color Gold = new(1f, 0.80f, 0.25f, 1f);
@@ -29,155 +27,160 @@ public static class LocalScreen
 
     public static void Build(UIManager ui, int maxPlayers)
     {
-        var root = new GameObject("Screen");
-        BuildTopBar(ui, root.transform);
-        BuildDice(ui, root.transform, maxPlayers);
-        BuildCountPanel(ui, root.transform, maxPlayers);
-        BuildWinnerPanel(ui, root.transform);
+        var canvasObject = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        Transform root = canvasObject.transform;
+        BuildTopBar(ui, root);
+        BuildDice(ui, root, maxPlayers);
+        BuildCountPanel(ui, root, maxPlayers);
+        BuildWinnerPanel(ui, root);
     }
 
     private static void BuildTopBar(UIManager ui, Transform root)
     {
-        AddSprite("TopBar", root, new Vector3(4.5f, 11.6f, 0f), LocalArt.Box(1030, 330, 28f, BarColour, BarRim, 4f, 96f), ScreenOrder);
-        AddLabel("Title", root, new Vector3(4.5f, 12.75f, 0f), "Snakes and Ladders", 5f, Gold, ScreenOrder + 2, bold: true);
-        AddLabel("TurnCaption", root, new Vector3(0.9f, 11.75f, 0f), "Turn", 3.6f, Ink, ScreenOrder + 2);
-        ui.currentTurnImg = AddSprite("CurrentTurn", root, new Vector3(2.3f, 11.75f, 0f), null, ScreenOrder + 2);
-        AddLabel("RoundsCaption", root, new Vector3(6.4f, 11.75f, 0f), "Rounds left", 3.6f, Ink, ScreenOrder + 2);
-        ui.turnsLeft = AddLabel("TurnsLeft", root, new Vector3(8.5f, 11.75f, 0f), string.Empty, 5f, Gold, ScreenOrder + 2, bold: true);
+        AddImage("TopBar", root, new Vector2(540f, 1738f), new Vector2(1030f, 330f), LocalArt.Box(1030, 330, 28f, BarColour, BarRim, 4f));
+        AddLabel("Title", root, new Vector2(540f, 1848f), new Vector2(1000f, 70f), "Snakes and Ladders", 48f, Gold, bold: true);
+        AddLabel("TurnCaption", root, new Vector2(194f, 1752f), new Vector2(200f, 60f), "Turn", 35f, Ink);
+        ui.currentTurnImg = AddImage("CurrentTurn", root, new Vector2(329f, 1752f), new Vector2(72f, 72f), null);
+        ui.currentTurnImg.enabled = false;
+        AddLabel("RoundsCaption", root, new Vector2(722f, 1752f), new Vector2(300f, 60f), "Rounds left", 35f, Ink);
+        ui.turnsLeft = AddLabel("TurnsLeft", root, new Vector2(924f, 1752f), new Vector2(150f, 60f), string.Empty, 48f, Gold, bold: true);
 
-        var panel = new GameObject("ScorePanel");
-        panel.transform.SetParent(root, false);
-        panel.transform.localPosition = new Vector3(4.5f, 10.55f, 0f);
-        ScoreRow row = panel.AddComponent<ScoreRow>();
-        row.width = 10f;
-        row.cellWidth = 2.2f;
-        row.spacing = 0.2f;
-        panel.SetActive(false);
-        ui.scorePanel = panel;
+        RectTransform panel = AddRect("ScorePanel", root, new Vector2(540f, 1635f), new Vector2(1000f, 90f));
+        HorizontalLayoutGroup row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.spacing = 24f;
+        row.childControlWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+        panel.gameObject.SetActive(false);
+        ui.scorePanel = panel.gameObject;
         ui.playerScoreTextPrefab = new Prefab("Score", go =>
         {
-            WorldLabel label = go.AddComponent<WorldLabel>();
-            Style(label, 4.6f, Color.white, ScreenOrder + 3, bold: true);
-            SpriteRenderer back = AddSprite("Back", go.transform, Vector3.zero, LocalArt.Box(200, 80, 20f, new Color(1f, 1f, 1f, 0.12f), new Color(1f, 1f, 1f, 0.3f), 3f, 96f), ScreenOrder + 1);
-            back.transform.localPosition = Vector3.zero;
+            RectTransform rt = go.AddComponent<RectTransform>();
+            rt.sizeDelta = new Vector2(200f, 80f);
+            Style(go.AddComponent<Label>(), 46f, Color.white, bold: true);
         });
     }
 
     private static void BuildDice(UIManager ui, Transform root, int maxPlayers)
     {
-        ui.diceFaces = Enumerable.Range(0, 7).Select(v => v == 0 ? LocalArt.DiceFace(6) : LocalArt.DiceFace(v)).ToArray();
-        ui.diceFace = AddSprite("Dice", root, new Vector3(7.4f, -2.3f, 0f), ui.diceFaces[0], ScreenOrder + 1);
+        ui.diceFaces = Enumerable.Range(0, 7).Select(v => LocalArt.DiceFace(v == 0 ? 6 : v)).ToArray();
+        ui.diceFace = AddImage("Dice", root, new Vector2(818f, 422f), new Vector2(160f, 160f), ui.diceFaces[0]);
         ui.diceFace.color = new Color(1f, 1f, 1f, 0.35f);
-        ui.diceValue = AddLabel("DiceValue", root, new Vector3(5.7f, -2.3f, 0f), string.Empty, 6f, Gold, ScreenOrder + 2, bold: true);
+        ui.diceValue = AddLabel("DiceValue", root, new Vector2(655f, 422f), new Vector2(120f, 80f), string.Empty, 58f, Gold, bold: true);
 
-        WorldButton roll = AddButton("RollButton", root, RollButtonPosition, "Roll", new Color(0.93f, 0.45f, 0.12f, 1f), ScreenOrder);
-        roll.onClick += ui.RollDiceBtn;
+        Button roll = AddButton("RollButton", root, RollButtonPosition, "Roll", new Color(0.93f, 0.45f, 0.12f, 1f));
+        roll.onClick.AddListener(ui.RollDiceBtn);
 
-        ui.currentTurnDice = AddLabel("Reminder", root, new Vector3(4.5f, -6.05f, 0f), string.Empty, 3.4f, Gold, ScreenOrder + 2);
+        ui.currentTurnDice = AddLabel("Reminder", root, new Vector2(540f, 61f), new Vector2(1040f, 60f), string.Empty, 33f, Gold);
         ui.currentTurnDice.gameObject.SetActive(false);
 
-        var captions = new GameObject("StartRows");
-        captions.transform.SetParent(root, false);
-        StartRowCaptions rows = captions.AddComponent<StartRowCaptions>();
+        RectTransform rows = AddRect("StartRows", root, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
+        StartRowCaptions captions = rows.gameObject.AddComponent<StartRowCaptions>();
         for (int i = 0; i < maxPlayers; i++)
         {
-            WorldLabel caption = AddLabel("Row" + Number(i + 1), captions.transform, new Vector3(3.3f, -1.5f - i, 0f),
-                "Player " + Number(i + 1), 3.4f, LocalSnakesLaddersScene.PlayerColours[i], ScreenOrder + 2);
+            // Beside the row of the player's start spots, which the board's camera puts 96 pixels apart.
+            Label caption = AddLabel("Row" + Number(i + 1), rows, new Vector2(425f, 480f - 96f * i), new Vector2(260f, 50f),
+                "Player " + Number(i + 1), 33f, LocalSnakesLaddersScene.PlayerColours[i]);
             caption.gameObject.SetActive(false);
-            rows.captions.Add(caption.gameObject);
+            captions.captions.Add(caption.gameObject);
         }
     }
 
     private static void BuildCountPanel(UIManager ui, Transform root, int maxPlayers)
     {
-        GameObject panel = AddPanel("PlayerCountPanel", root, 1, CountPanelOrder, new Vector2(8f, 6.4f), new Vector3(4.5f, 4.2f, 0f));
-        AddLabel("Question", panel.transform, new Vector3(4.5f, 6.45f, 0f), "How many players?", 4.6f, Gold, CountPanelOrder + 3, bold: true);
-        ui.boardSetupNotice = AddLabel("BoardSetup", panel.transform, new Vector3(4.5f, 3.5f, 0f), "Setting up the board...", 4f, Ink, CountPanelOrder + 3);
-        var buttons = new GameObject("PlayerCountButtons");
-        buttons.transform.SetParent(panel.transform, false);
+        RectTransform panel = AddPanel("PlayerCountPanel", root, new Vector2(768f, 614f), new Vector2(540f, 1027f));
+        AddLabel("Question", panel, new Vector2(540f, 1243f), new Vector2(700f, 70f), "How many players?", 44f, Gold, bold: true);
+        ui.boardSetupNotice = AddLabel("BoardSetup", panel, new Vector2(540f, 960f), new Vector2(700f, 60f), "Setting up the board...", 38f, Ink);
+        RectTransform buttons = AddRect("PlayerCountButtons", panel, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
         for (int players = 2; players <= maxPlayers; players++)
         {
             int count = players;
-            WorldButton button = AddButton("Players" + Number(players), buttons.transform, PlayerCountPosition(players),
-                Number(players) + " Players", new Color(0.20f, 0.55f, 0.85f, 1f), CountPanelOrder + 2);
-            button.onClick += () => ui.SetPlayerCountBtnEvent(count);
+            Button button = AddButton("Players" + Number(players), buttons, PlayerCountPosition(players), Number(players) + " Players",
+                new Color(0.20f, 0.55f, 0.85f, 1f));
+            button.onClick.AddListener(() => ui.SetPlayerCountBtnEvent(count));
         }
-        ui.playerCountPanel = panel;
-        ui.playerCountButtons = buttons;
+        ui.playerCountPanel = panel.gameObject;
+        ui.playerCountButtons = buttons.gameObject;
     }
 
     private static void BuildWinnerPanel(UIManager ui, Transform root)
     {
-        GameObject panel = AddPanel("WinnerPanel", root, 2, WinnerPanelOrder, new Vector2(8f, 7.2f), new Vector3(4.5f, 4.2f, 0f));
-        AddLabel("GameOver", panel.transform, new Vector3(4.5f, 7.05f, 0f), "Game over", 4.6f, Ink, WinnerPanelOrder + 3);
-        ui.winnerImage = AddSprite("WinnerImage", panel.transform, new Vector3(4.5f, 5.3f, 0f), null, WinnerPanelOrder + 3);
-        ui.winnerImage.transform.localScale = new Vector3(2f, 2f, 1f);
-        ui.winnerText = AddLabel("WinnerText", panel.transform, new Vector3(4.5f, 3.4f, 0f), string.Empty, 5.4f, Gold, WinnerPanelOrder + 3, bold: true);
-        WorldButton again = AddButton("PlayAgain", panel.transform, PlayAgainPosition, "Play again", new Color(0.16f, 0.62f, 0.32f, 1f), WinnerPanelOrder + 2);
-        again.onClick += ui.ReloadScene;
-        panel.SetActive(false);
-        ui.winnerPanel = panel;
+        RectTransform panel = AddPanel("WinnerPanel", root, new Vector2(768f, 690f), new Vector2(540f, 1027f));
+        AddLabel("GameOver", panel, new Vector2(540f, 1316f), new Vector2(700f, 60f), "Game over", 44f, Ink);
+        ui.winnerImage = AddImage("WinnerImage", panel, new Vector2(540f, 1133f), new Vector2(144f, 144f), null);
+        ui.winnerText = AddLabel("WinnerText", panel, new Vector2(540f, 965f), new Vector2(700f, 70f), string.Empty, 52f, Gold, bold: true);
+        Button again = AddButton("PlayAgain", panel, PlayAgainPosition, "Play again", new Color(0.16f, 0.62f, 0.32f, 1f));
+        again.onClick.AddListener(ui.ReloadScene);
+        panel.gameObject.SetActive(false);
+        ui.winnerPanel = panel.gameObject;
     }
 
-    private static GameObject AddPanel(string name, Transform root, int layer, int order, Vector2 boxSize, Vector3 boxCentre)
+    /// <summary>A panel over the whole screen: a dim layer that takes every press, and a box in it.</summary>
+    private static RectTransform AddPanel(string name, Transform root, Vector2 boxSize, Vector2 boxCentre)
     {
-        var panel = new GameObject(name);
-        panel.transform.SetParent(root, false);
-        panel.transform.localPosition = new Vector3(4.5f, 3.5f, 0f);
-        panel.AddComponent<TapBlocker>().layer = layer;
-        SpriteRenderer dim = AddSprite("Dim", panel.transform, new Vector3(4.5f, 3.5f, 0f), Sprite.Create(Texture2D.whiteTexture, 4f), order);
+        var go = new GameObject(name, typeof(RectTransform));
+        var panel = (RectTransform)go.transform;
+        panel.SetParent(root, false);
+        panel.anchorMin = Vector2.zero;
+        panel.anchorMax = Vector2.one;
+        panel.sizeDelta = Vector2.zero;
+        Image dim = go.AddComponent<Image>();
         dim.color = new Color(0f, 0f, 0f, 0.6f);
-        dim.transform.localScale = new Vector3(12f, 21f, 1f);
-        var px = new Vector2Int((int)(boxSize.x * 96f), (int)(boxSize.y * 96f));
-        AddSprite("Box", panel.transform, boxCentre, LocalArt.Box(px.x, px.y, 36f, BarColour, BarRim, 5f, 96f), order + 1);
+        AddImage("Box", panel, boxCentre, boxSize, LocalArt.Box((int)boxSize.x, (int)boxSize.y, 36f, BarColour, BarRim, 5f));
         return panel;
     }
 
-    private static WorldButton AddButton(string name, Transform parent, Vector3 worldPosition, string text, Color colour, int order)
+    private static Button AddButton(string name, Transform parent, Vector2 position, string text, Color colour)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = worldPosition;
-        WorldButton button = go.AddComponent<WorldButton>();
-        button.size = new Vector2(3.6f, 1.1f);
         var rim = new Color(colour.r * 0.6f, colour.g * 0.6f, colour.b * 0.6f, 1f);
-        SpriteRenderer face = go.AddComponent<SpriteRenderer>();
-        face.sprite = LocalArt.Box(346, 106, 30f, colour, rim, 4f, 96f);
-        face.sortingOrder = order;
-        button.face = face;
-        AddLabel("Text", go.transform, worldPosition, text, 4.2f, Color.white, order + 1, bold: true);
+        Image face = AddImage(name, parent, position, new Vector2(346f, 106f), LocalArt.Box(346, 106, 30f, colour, rim, 4f));
+        face.raycastTarget = true;
+        Button button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        Label label = AddLabel("Text", face.transform, Vector2.zero, new Vector2(346f, 106f), text, 40f, Color.white, bold: true);
+        label.raycastTarget = false;
+        var rt = label.rectTransform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = Vector2.zero;
         return button;
     }
 
-    private static SpriteRenderer AddSprite(string name, Transform parent, Vector3 worldPosition, Sprite? sprite, int order)
+    private static RectTransform AddRect(string name, Transform parent, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = worldPosition;
-        SpriteRenderer renderer = go.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = rt.anchorMax = Vector2.zero;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
     }
 
-    private static WorldLabel AddLabel(string name, Transform parent, Vector3 worldPosition, string text, float size, Color colour, int order, bool bold = false)
+    private static Image AddImage(string name, Transform parent, Vector2 position, Vector2 size, Sprite? sprite)
     {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.position = worldPosition;
-        WorldLabel label = go.AddComponent<WorldLabel>();
-        Style(label, size, colour, order, bold);
+        Image image = AddRect(name, parent, position, size).gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    private static Label AddLabel(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, Color colour, bool bold = false)
+    {
+        Label label = AddRect(name, parent, position, size).gameObject.AddComponent<Label>();
+        Style(label, fontSize, colour, bold);
         label.text = text;
         return label;
     }
 
-    private static void Style(WorldLabel label, float size, Color colour, int order, bool bold)
+    private static void Style(Label label, float fontSize, Color colour, bool bold)
     {
-        label.fontSize = size;
+        label.fontSize = fontSize;
         label.color = colour;
-        label.sortingOrder = order;
-        label.rectSize = new Vector2(9f, size * 0.16f);
         label.alignment = TextAlignmentOptions.Center;
+        label.raycastTarget = false;
         if (bold) label.fontStyle = FontStyles.Bold;
     }
 

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.Timing;
+using Engine.UI;
 
 namespace SNLOffline;
 
@@ -22,27 +23,27 @@ public sealed class UIManager : Behaviour
     public event Action? OnWinnerDeclared;
 
     public GameObject? scorePanel;
-    public WorldLabel? diceValue;
-    public WorldLabel? turnsLeft;
+    public Label? diceValue;
+    public Label? turnsLeft;
     public Prefab? playerScoreTextPrefab;
-    public List<WorldLabel> playerScoreList = new();
-    public SpriteRenderer? currentTurnImg;
+    public List<Label> playerScoreList = new();
+    public Image? currentTurnImg;
     public int layoutPadding;
-    public WorldLabel? currentTurnDice;
+    public Label? currentTurnDice;
     public GameObject? winnerPanel;
-    public SpriteRenderer? winnerImage;
+    public Image? winnerImage;
 
     /// <summary>The panel that asks for the player count; it covers the screen until the count is chosen.</summary>
     public GameObject? playerCountPanel;
 
     /// <summary>The count buttons, offered only once the board is complete; the notice shows until then.</summary>
     public GameObject? playerCountButtons;
-    public WorldLabel? boardSetupNotice;
+    public Label? boardSetupNotice;
 
     /// <summary>The dice drawn with the pips of the last roll, by value (index 0 unused).</summary>
-    public SpriteRenderer? diceFace;
+    public Image? diceFace;
     public Sprite[] diceFaces = Array.Empty<Sprite>();
-    public WorldLabel? winnerText;
+    public Label? winnerText;
 
     /// <summary>Draws a dice value from 1 to 6; tests replace it.</summary>
     public Func<int> rollDice = () => Random.Shared.Next(1, 7);
@@ -127,7 +128,11 @@ public sealed class UIManager : Behaviour
         InitializeScorePanel(players);
         board.canRollDice = true;
         board.canMakeMove = false;
-        if (currentTurnImg != null) currentTurnImg.sprite = playerManager!.playerSprites[0];
+        if (currentTurnImg != null)
+        {
+            currentTurnImg.sprite = playerManager!.playerSprites[0];
+            currentTurnImg.enabled = true;
+        }
         if (turnsLeft != null && TurnManager.Instance != null) turnsLeft.text = Number(TurnManager.Instance.totalTurnLeft);
     }
 
@@ -135,14 +140,14 @@ public sealed class UIManager : Behaviour
     {
         if (scorePanel == null || playerScoreTextPrefab == null) return;
         scorePanel.SetActive(true);
-        ScoreRow? layout = scorePanel.GetComponent<ScoreRow>();
-        if (layout != null) layout.paddingLeft = layoutPadding + players * 30 - 60;
+        HorizontalLayoutGroup? layout = scorePanel.GetComponent<HorizontalLayoutGroup>();
+        if (layout != null) layout.padding.left = layoutPadding + players * 30 - 60;
         Color[] colours = PlayerManager.Instance?.playerTokenColour ?? Array.Empty<Color>();
         for (int i = 0; i < players; i++)
         {
             GameObject go = playerScoreTextPrefab.Instantiate(scorePanel.transform);
             go.name = "Player" + i.ToString(CultureInfo.InvariantCulture);
-            WorldLabel label = go.GetComponent<WorldLabel>()!;
+            Label label = go.GetComponent<Label>()!;
             label.text = "0";
             if (i < colours.Length) label.color = colours[i];
             playerScoreList.Add(label);
