@@ -104,6 +104,11 @@ public sealed class CanvasDrawContext
         try
         {
             g.DrawNow(this);
+            IReadOnlyList<Scenes.Component> components = g.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is ShineEffect { isActiveAndEnabled: true } shine) shine.DrawOver(g, this);
+            }
         }
         catch (Exception e)
         {

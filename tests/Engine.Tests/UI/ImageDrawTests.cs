@@ -94,4 +94,28 @@ public sealed class ImageDrawTests : UiFixture
         img.preserveAspect = true;
         Near(new Rect(540 - 25, 960 - 50, 50, 100), Assert.Single(CanvasRecorder.Capture(Host)).Bounds());
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.5f, 0.25f)]
+    public void A_shine_band_sweeps_across_the_graphic_and_stays_inside_it(float location, float coveredShare)
+    {
+        Image img = Add<Image>("Shiny", Canvas.transform, Vector2.zero, new Vector2(200, 100));
+        var shine = img.gameObject.AddComponent<ShineEffect>();
+        shine.rotation = 0f;
+        shine.width = 0.25f;
+        shine.location = location;
+
+        List<CanvasRecorder.Draw> draws = CanvasRecorder.Capture(Host);
+
+        float band = draws.Skip(1).Sum(d => d.Area());
+        // An upright band a quarter of the image wide, wholly outside at either end of the sweep.
+        Assert.Equal(coveredShare * 200f * 100f, band, 0);
+        Assert.All(draws.Skip(1).SelectMany(d => d.Vertices), v =>
+        {
+            Assert.InRange(v.position.x, 440f - 1e-3f, 640f + 1e-3f);
+            Assert.InRange(v.color.a, 0, (int)MathF.Ceiling(255 * shine.brightness));
+        });
+    }
 }
