@@ -6,7 +6,7 @@ namespace Engine.Text;
 /// A rich-text label in an interface rectangle. The text is laid out in the rectangle (margins, wrapping,
 /// overflow, alignment, auto-size) and redone only when the text, a setting or the rectangle's size changes.
 /// </summary>
-public class Label : Graphic
+public class Label : Graphic, ITextLabel
 {
     private readonly LabelText _label = new();
 

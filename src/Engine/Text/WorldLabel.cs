@@ -5,9 +5,9 @@ namespace Engine.Text;
 /// <summary>
 /// A rich-text label drawn in the world by cameras. One font-size unit is a tenth of a world unit, so a size of
 /// 10 gives one unit per em; the text is laid out in <see cref="rectSize"/> world units around the object, its
-/// pivot at <see cref="pivot"/>.
+/// pivot at <see cref="pivot"/>, or in the object's interface rectangle when it has one.
 /// </summary>
-public class WorldLabel : Renderer
+public class WorldLabel : Renderer, ITextLabel
 {
     /// <summary>World units per font-size unit.</summary>
     public const float UnitsPerFontSize = 0.1f;
@@ -113,7 +113,7 @@ public class WorldLabel : Renderer
         set => _label.Set(_label.Settings.spriteAsset, value, static (s, v) => s.spriteAsset = v);
     }
 
-    /// <summary>The text box, world units.</summary>
+    /// <summary>The text box, world units; an interface rectangle on the object takes its place.</summary>
     public Vector2 rectSize { get; set; } = new(20f, 5f);
 
     /// <summary>The point of the box at the object's position (0.5, 0.5 is the centre).</summary>
@@ -150,9 +150,14 @@ public class WorldLabel : Renderer
         _label.Draw(context.Graphics, rect, origin, xAxis, yAxis, 1f, clip: false, default);
     }
 
-    /// <summary>The box in layout units (font-size units), the object at its pivot.</summary>
+    /// <summary>The box in layout units (font-size units): the interface rectangle when the object has one.</summary>
     private Rect LayoutRect()
     {
+        if (transform is Engine.UI.RectTransform rt)
+        {
+            Rect r = rt.rect;
+            return new Rect(r.x / UnitsPerFontSize, r.y / UnitsPerFontSize, r.width / UnitsPerFontSize, r.height / UnitsPerFontSize);
+        }
         Vector2 size = rectSize / UnitsPerFontSize;
         return new Rect(-pivot.x * size.x, -pivot.y * size.y, size.x, size.y);
     }

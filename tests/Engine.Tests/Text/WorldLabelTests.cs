@@ -51,4 +51,17 @@ public sealed class WorldLabelTests : IDisposable
         Assert.Equal(label.textInfo.textWidth * WorldLabel.UnitsPerFontSize, label.preferredWidth, 3);
         Assert.InRange(label.preferredWidth, 1f, 2f);
     }
+
+    [Fact]
+    public void An_interface_rectangle_on_the_object_is_the_text_box()
+    {
+        var go = new GameObject("Label", typeof(Engine.UI.RectTransform));
+        var rt = (Engine.UI.RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(3f, 4f);
+        WorldLabel label = go.AddComponent<WorldLabel>();
+        label.fontSize = 10f;
+        label.text = "one two three four";
+        Assert.True(label.textInfo.lineCount >= 2);
+        Assert.All(label.textInfo.glyphs, g => Assert.InRange(g.origin.x * WorldLabel.UnitsPerFontSize, -1.51f, 1.5f));
+    }
 }
