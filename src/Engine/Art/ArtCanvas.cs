@@ -1,3 +1,4 @@
+using Engine.Text;
 using SkiaSharp;
 
 namespace Engine.Art;
@@ -8,6 +9,7 @@ namespace Engine.Art;
 /// </summary>
 public sealed class ArtCanvas
 {
+    private static readonly Dictionary<string, SKTypeface> Typefaces = new(StringComparer.Ordinal);
     private readonly SKCanvas _canvas;
 
     internal ArtCanvas(SKCanvas canvas, int width, int height)
@@ -99,6 +101,38 @@ public sealed class ArtCanvas
         p.StrokeCap = SKStrokeCap.Round;
         p.StrokeJoin = SKStrokeJoin.Round;
         _canvas.DrawPath(path, p);
+    }
+
+    /// <summary>
+    /// A line of text centred on the point, <paramref name="size"/> pixels to the em, in the font's file (the
+    /// default English font when none is given); no shaping, so for Latin letters, digits and signs.
+    /// </summary>
+    public void Text(string text, Vector2 center, float size, ArtPaint paint, FontAsset? font = null)
+    {
+        if (string.IsNullOrEmpty(text) || size <= 0f) return;
+        SKTypeface typeface = TypefaceOf(font ?? FontLibrary.Default);
+        using var skFont = new SKFont(typeface, size) { Subpixel = true, Edging = SKFontEdging.Antialias };
+        using SKPaint p = paint.ToSkia(SKPaintStyle.Fill, 0f);
+        skFont.GetFontMetrics(out SKFontMetrics metrics);
+        _canvas.Save();
+        // Text runs top-down in Skia: undo the y flip around the text's own centre.
+        _canvas.Translate(center.x, center.y);
+        _canvas.Scale(1, -1);
+        float baseline = -(metrics.Ascent + metrics.Descent) * 0.5f;
+        _canvas.DrawText(text, 0f, baseline, SKTextAlign.Center, skFont, p);
+        _canvas.Restore();
+    }
+
+    private static SKTypeface TypefaceOf(FontAsset font)
+    {
+        string key = font.filePath ?? string.Empty;
+        lock (Typefaces)
+        {
+            if (Typefaces.TryGetValue(key, out SKTypeface? known)) return known;
+            SKTypeface typeface = (font.filePath != null ? SKTypeface.FromFile(font.filePath) : null) ?? SKTypeface.Default;
+            Typefaces[key] = typeface;
+            return typeface;
+        }
     }
 
     private static float ClampRadius(Rect rect, float radius) =>

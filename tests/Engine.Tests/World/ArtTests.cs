@@ -44,6 +44,17 @@ public sealed class ArtTests : WorldFixture
     }
 
     [Fact]
+    public void Text_is_drawn_upright_around_its_centre()
+    {
+        Texture2D t = TextureArt.Draw("T", 64, 64, c => c.Text("T", c.center, 56, Color.white));
+        int Ink(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Sum(y => Enumerable.Range(0, 64).Count(x => t.GetPixel(x, y).a > 0.5f));
+        // The bar of a T is at its top: high rows, since rows count from the bottom.
+        Assert.True(Ink(40, 56) > 1.5 * Ink(8, 24), $"top {Ink(40, 56)} bottom {Ink(8, 24)}");
+        Assert.True(Ink(8, 24) > 0);
+        Assert.Equal(0f, t.GetPixel(1, 1).a);
+    }
+
+    [Fact]
     public void A_name_is_drawn_once_and_size_only_art_keeps_no_pixels()
     {
         int paints = 0;

@@ -1,5 +1,6 @@
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Xunit;
 
 namespace Engine.Tests.World;
@@ -51,8 +52,10 @@ public sealed class CameraTests : WorldFixture
         Assert.True(bottomLeft.x <= -5.4f + 1e-3f && bottomLeft.y <= -9.6f + 1e-3f);
     }
 
-    [Fact]
-    public void A_camera_with_a_target_texture_draws_first_and_its_picture_shows_in_the_main_pass()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_with_a_target_texture_draws_first_and_its_picture_shows_in_the_main_pass(bool throughRawImage)
     {
         const int diceLayer = 8;
         var texture = new RenderTexture(128, 128);
@@ -65,8 +68,18 @@ public sealed class CameraTests : WorldFixture
         var face = new Texture2D(8, 8, allocatePixels: false);
         var dice = new GameObject("Dice") { layer = diceLayer }.AddComponent<SpriteRenderer>();
         dice.sprite = Sprite.Create(face, 8f);
-        var shown = new GameObject("Dice Picture").AddComponent<SpriteRenderer>();
-        shown.sprite = Sprite.Create(texture, 128f);
+        if (throughRawImage)
+        {
+            var canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas));
+            var picture = new GameObject("Dice Picture", typeof(RectTransform));
+            picture.transform.SetParent(canvas.transform, false);
+            ((RectTransform)picture.transform).sizeDelta = new Vector2(200, 200);
+            picture.AddComponent<RawImage>().texture = texture;
+        }
+        else
+        {
+            new GameObject("Dice Picture").AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture, 128f);
+        }
 
         Draw();
 

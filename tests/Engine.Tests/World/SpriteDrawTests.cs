@@ -80,4 +80,22 @@ public sealed class SpriteDrawTests : WorldFixture
         Vertex rightmost = Graphics.Triangles.SelectMany(c => c.Vertices).OrderByDescending(v => v.position.x).First();
         Assert.Equal(0f, rightmost.uv.x, 4);
     }
+
+    [Fact]
+    public void A_quad_shows_whatever_texture_its_material_is_given_by_name()
+    {
+        var dice = new GameObject("Dice").AddComponent<QuadRenderer>();
+        dice.size = new Vector2(2, 2);
+        Draw();
+        Assert.Null(Graphics.Triangles.Single().Texture);
+
+        var vip = new Texture2D(8, 8, allocatePixels: false);
+        dice.material.SetTexture("_MainTex", vip);
+        dice.material.SetColor("_Color", new Color(1, 1, 1, 0.5f));
+        Draw();
+        RecordingGraphics.Call quad = Graphics.Triangles.Single();
+        Assert.Same(vip, quad.Texture);
+        Assert.Equal(2 * PixelsPerUnit, quad.Vertices.Max(v => v.position.x) - quad.Vertices.Min(v => v.position.x), 2);
+        Assert.Equal(128, quad.Vertices[0].color.a);
+    }
 }
