@@ -22,10 +22,13 @@ public sealed class HostLinkRig : IDisposable
         ResetStatics();
         Host = EngineHost.Create(new ManualClock());
         Log = new LogCapture();
+        _defaultBridge = KelboGameEventHandler.BridgeFactory;
         KelboGameEventHandler.BridgeFactory = () => Bridge;
         if (withHandler) Handler = KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", game);
         KelboGameData.gameName = game == GameName.NONE ? "CARROM" : game.ToString();
     }
+
+    private readonly Func<KelboSockets.Bridge.IPlatformSpecific>? _defaultBridge;
 
     public EngineHost Host { get; }
     public LogCapture Log { get; }
@@ -93,7 +96,7 @@ public sealed class HostLinkRig : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
-        KelboGameEventHandler.BridgeFactory = null;
+        KelboGameEventHandler.BridgeFactory = _defaultBridge;
         ResetStatics();
     }
 }

@@ -38,7 +38,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
     public float appPausedAt;
 
     /// <summary>Makes the host bridge of each new handler; without one the handler talks to no host.</summary>
-    public static Func<IPlatformSpecific>? BridgeFactory;
+    public static Func<IPlatformSpecific>? BridgeFactory = static () => new AndroidBridge();
 
     // The last table info let through the gate and not yet known to be accepted.
     private volatile GtiHold? _heldGti;

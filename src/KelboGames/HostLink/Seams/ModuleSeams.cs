@@ -11,6 +11,9 @@ public static class ModuleSeams
     public static IConnectivityWatchdog? Watchdog { get; set; }
     public static IAdverts? Adverts { get; set; }
     public static ILobbyExit? Lobby { get; set; }
+    public static ILanguageSwitch? Language { get; set; }
+    public static IAdvertConfig? AdvertConfig { get; set; }
+    public static IEmojiConfig? Emoji { get; set; }
 
     /// <summary>The own game-server connection; set while it exists.</summary>
     public static IOwnConnection? OwnConnection { get; set; }

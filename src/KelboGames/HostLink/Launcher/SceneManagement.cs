@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Globalization;
+using Engine.Scenes;
+using KelboSocket;
+
+namespace KelboGames;
+
+/// <summary>The iOS path's scene switcher: opens the current game's scene and leaves it for the exit scene.</summary>
+public sealed class SceneManagement : Behaviour
+{
+    public const int ExitSceneIndex = 1;
+
+    public static SceneManagement? instance;
+
+    public readonly Dictionary<string, string> gameSceneMapping = new(StringComparer.Ordinal)
+    {
+        ["SNLD"] = "SNL_Dramo_Online",
+        ["TC"] = "TC",
+        ["LUDO"] = "LUDO",
+        ["CARROM"] = "CARROM",
+    };
+
+    protected override void Awake()
+    {
+        if (instance.IsAlive()) return;
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Opens the scene of the current game; a game without a scene fails and opens nothing.</summary>
+    public void LoadGameScene() => SceneManager.LoadScene(SceneFor(KelboGameData.gameName));
+
+    public void UnloadGameScene() => StartCoroutine(UnloadScene());
+
+    public IEnumerator UnloadScene()
+    {
+        CustomLog.Log("LoadExitScene---- Loaded exit scene");
+        AsyncOperation? load = SceneManager.LoadSceneAsync(ExitSceneIndex, LoadSceneMode.Additive);
+        if (load != null)
+        {
+            load.allowSceneActivation = false;
+            while (!load.isDone)
+            {
+                if (load.progress >= 0.9f)
+                {
+                    CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "LoadExitScene---- loadOperation.progress: {0}", load.progress));
+                    load.allowSceneActivation = true;
+                }
+                yield return null;
+            }
+        }
+        AsyncOperation? unload = SceneManager.UnloadSceneAsync(SceneFor(KelboGameData.gameName));
+        while (unload != null && unload.progress < 0.9f)
+        {
+            CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "LoadExitScene---- unloadOperation.progress: {0}", unload.progress));
+            yield return null;
+        }
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "LoadExitScene---- unloadOperation.isDone: {0}", unload?.isDone ?? true));
+    }
+
+    public void PlatformInitialisation()
+    {
+    }
+
+    private string SceneFor(string? gameName) =>
+        gameName != null && gameSceneMapping.TryGetValue(gameName, out string? scene)
+            ? scene
+            : throw new KeyNotFoundException("No scene for the game '" + gameName + "'.");
+}
