@@ -22,6 +22,7 @@ public sealed class FontAsset
     private readonly FontAtlas?[] _atlases = new FontAtlas?[AtlasSizes.Length];
     private SKShaper? _shaper;
     private FontGlyph? _missingGlyph;
+    private static bool _shapingUnavailableReported;
 
     private FontAsset(SKTypeface typeface, string name, string? filePath, FontWeight weight)
     {
@@ -115,8 +116,19 @@ public sealed class FontAsset
     public bool AddClusterGlyph(int codePoint, string cluster)
     {
         if (string.IsNullOrEmpty(cluster)) throw new ArgumentException("A cluster glyph needs characters.", nameof(cluster));
-        _shaper ??= new SKShaper(_typeface);
-        SKShaper.Result shaped = _shaper.Shape(cluster, _metricsFont);
+        SKShaper.Result shaped;
+        try
+        {
+            _shaper ??= new SKShaper(_typeface);
+            shaped = _shaper.Shape(cluster, _metricsFont);
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException)
+        {
+            // Without the shaping library the text still draws, letter by letter.
+            if (!_shapingUnavailableReported) EngineLog.LogError("Text shaping is unavailable (" + e.Message + "); Devanagari clusters draw unjoined.");
+            _shapingUnavailableReported = true;
+            return false;
+        }
         int n = shaped.Codepoints.Length;
         if (n == 0) return false;
         var ids = new ushort[n];
