@@ -126,6 +126,8 @@ public sealed class EventSystem : EngineSystem
         if (released) Release(data, over);
         HandleEnterAndExit(data, over);
         if (!released) Drag(data);
+        data.scrollDelta = input.ScrollDelta;
+        if (data.scrollDelta.sqrMagnitude > 0f) ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.scrollHandler);
         _hits.Clear();
     }
 

@@ -16,6 +16,7 @@ public static class ExecuteEvents
     public static readonly EventFunction<IEndDragHandler> endDragHandler = static (h, e) => h.OnEndDrag(e);
     public static readonly EventFunction<IPointerEnterHandler> pointerEnterHandler = static (h, e) => h.OnPointerEnter(e);
     public static readonly EventFunction<IPointerExitHandler> pointerExitHandler = static (h, e) => h.OnPointerExit(e);
+    public static readonly EventFunction<IScrollHandler> scrollHandler = static (h, e) => h.OnScroll(e);
 
     /// <summary>
     /// Calls every enabled handler of the kind on the object; a handler that throws is logged and the others still

@@ -20,6 +20,9 @@ public sealed class PointerEventData
 
     public Vector2 pressPosition { get; set; }
 
+    /// <summary>The scroll wheel's turn this frame.</summary>
+    public Vector2 scrollDelta { get; set; }
+
     public RaycastResult pointerCurrentRaycast { get; set; }
 
     public RaycastResult pointerPressRaycast { get; set; }
