@@ -12,12 +12,14 @@ internal sealed class LocalGame : IDisposable
 {
     private readonly Queue<int> _rolls = new();
 
-    public LocalGame(bool waitForBoard = true)
+    /// <param name="board">Changes the board asset before the board is built.</param>
+    public LocalGame(bool waitForBoard = true, Action<BoardProperties>? board = null)
     {
         EngineLog.ConsoleEnabled = false;
         Host = EngineHost.Create(new ManualClock());
         LocalSnakesLaddersScene.Register(Host.Scenes);
         Host.LoadScene(LocalSnakesLaddersScene.SceneName);
+        board?.Invoke(Board.boardProps);
         UI.rollDice = () => _rolls.Count > 0 ? _rolls.Dequeue() : throw new InvalidOperationException("No roll queued.");
         if (waitForBoard) WaitForBoard();
     }

@@ -131,6 +131,22 @@ public sealed class MoveTests
     }
 
     [Fact]
+    public void A_short_snake_back_to_the_starting_cell_lists_the_token_once()
+    {
+        using var game = new LocalGame(board: b => b.boardSnakes.Add(new SnakeLeader(57, 55)));
+        game.Start(2);
+        PlayerController token = game.Token(1, 0);
+        game.Place(token, 55);
+
+        game.Play(2);
+        Assert.Equal(new[] { token }, game.CellNumbered(55).playersOnCell);
+        game.Turns.currentTurn = 1;
+        game.Play(3);
+        Assert.Empty(game.CellNumbered(55).playersOnCell);
+        Assert.Equal(new[] { token }, game.CellNumbered(58).playersOnCell);
+    }
+
+    [Fact]
     public void Shared_cells_are_laid_out_by_their_token_count_and_cut_nobody()
     {
         using var game = new LocalGame();

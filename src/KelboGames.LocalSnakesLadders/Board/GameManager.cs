@@ -171,7 +171,8 @@ public sealed class GameManager : Behaviour
             path.Add(now.transform);
         }
         token.currentCellOcuppied = now;
-        now.playersOnCell.Add(token);
+        // A snake back onto the cell the move started from would otherwise list the token there twice.
+        if (!now.playersOnCell.Contains(token)) now.playersOnCell.Add(token);
         EngineLog.Log(string.Format(CultureInfo.InvariantCulture, "Player {0} token {1} moved from {2} to {3}",
             token.playerNumber, token.entityNumber, from, now.cellNumber));
 
@@ -259,9 +260,6 @@ public sealed class GameManager : Behaviour
         }
         if (_moves.TryGetValue(token, out TokenMove? current) && ReferenceEquals(current, move)) _moves.Remove(token);
     }
-
-    /// <summary>True while the token's move animation runs.</summary>
-    public bool IsMoving(PlayerController token) => _moves.ContainsKey(token);
 
     private void StopMove(PlayerController token)
     {
