@@ -101,6 +101,9 @@ public sealed class Canvas : Renderer
         EngineHost.Current.GetSystem<CanvasSystem>().Remove(this);
     }
 
+    /// <summary>Fits every canvas to the screen and runs their layouts now, so positions read next are current.</summary>
+    public static void ForceUpdateCanvases() => EngineHost.Current.GetSystem<CanvasSystem>().RefreshAll();
+
     /// <summary>
     /// Fits a root screen-space canvas to the screen at the current scale. An overlay canvas's world space is then
     /// screen pixels; a camera canvas stands in front of its camera, filling its view.
@@ -146,7 +149,8 @@ public sealed class Canvas : Renderer
         RenderMode mode = renderMode;
         if (mode == RenderMode.ScreenSpaceCamera && context.Camera != null && context.Camera != rootCanvas.worldCamera) return;
         if (mode == RenderMode.WorldSpace && context.Camera == null) return;
-        EngineHost.Current.GetSystem<CanvasSystem>().Refresh(this);
+        // Layout ran after LateUpdate; only a screen resized since needs catching up.
+        rootCanvas.UpdateRootRect();
         _drawContext ??= new CanvasDrawContext();
         Camera? projection = IsScreenOverlay ? null : context.Camera;
         _drawContext.BeginCanvas(this, context.Graphics, projection);

@@ -43,6 +43,9 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public bool IsActive() => isActiveAndEnabled;
 
+    /// <summary>Makes this the event system's selected object (a text entry then takes typing).</summary>
+    public virtual void Select() => EventSystem.current.SetSelectedGameObject(gameObject);
+
     protected bool IsPressed() => _pressed && IsInteractable();
 
     protected override void Awake() => targetGraphic ??= GetComponent<Graphic>();
