@@ -105,7 +105,7 @@ public static class LocalSnakesLaddersScene
         var drawn = new GameObject("Sprite");
         drawn.transform.SetParent(go.transform, false);
         SpriteRenderer sprite = drawn.AddComponent<SpriteRenderer>();
-        sprite.sortingOrder = 10;
+        sprite.sortingOrder = GameManager.StandingTokenOrder;
         PlayerController token = go.AddComponent<PlayerController>();
         token.playerSprite = sprite;
         token.collider = go.AddComponent<TapCollider>();

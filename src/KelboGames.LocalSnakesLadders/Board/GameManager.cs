@@ -18,6 +18,10 @@ public sealed class GameManager : Behaviour
     /// <summary>The last cell a token can reach; a move beyond it is dropped.</summary>
     public const int LastCellNumber = 100;
 
+    /// <summary>Drawing orders of the tokens' drawn parts: standing, and while jumping.</summary>
+    public const int StandingTokenOrder = 10;
+    public const int MovingTokenOrder = 11;
+
     public static GameManager? Instance;
 
     /// <summary>Raised after every move so the scores can be recomputed.</summary>
@@ -250,6 +254,7 @@ public sealed class GameManager : Behaviour
     {
         var points = new List<Vector3>(waypoints);
         float stepTime = points.Count > 0 ? tweenDuration / points.Count : 0f;
+        DrawAbove(token, true);
         while (points.Count > 0)
         {
             // Each jump starts from the point the last one reached, whatever the frame timing.
@@ -259,6 +264,13 @@ public sealed class GameManager : Behaviour
             yield return new WaitForSeconds(stepTime);
         }
         if (_moves.TryGetValue(token, out TokenMove? current) && ReferenceEquals(current, move)) _moves.Remove(token);
+        DrawAbove(token, false);
+    }
+
+    /// <summary>A jumping token passes over the tokens standing on the board rather than under them.</summary>
+    private static void DrawAbove(PlayerController token, bool moving)
+    {
+        if (token.playerSprite != null) token.playerSprite.sortingOrder = moving ? MovingTokenOrder : StandingTokenOrder;
     }
 
     private void StopMove(PlayerController token)
@@ -266,6 +278,7 @@ public sealed class GameManager : Behaviour
         if (!_moves.Remove(token, out TokenMove? move)) return;
         StopCoroutine(move.Routine);
         move.Jump?.Kill();
+        DrawAbove(token, false);
     }
 
     private sealed class TokenMove
