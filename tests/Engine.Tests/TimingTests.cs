@@ -81,11 +81,12 @@ public sealed class TimingTests : IDisposable
     {
         int mainThread = Environment.CurrentManagedThreadId;
         var seen = new List<int>();
+        var fromWorker = new TaskCompletionSource();
         async Task Run()
         {
             await MainThreadTask.NextFrame();
             seen.Add(Environment.CurrentManagedThreadId);
-            await Task.Run(() => Thread.Yield());
+            await fromWorker.Task;
             seen.Add(Environment.CurrentManagedThreadId);
         }
 
@@ -101,14 +102,14 @@ public sealed class TimingTests : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(null);
         }
-        // The pool thread may be slow to come under load: wait for it by the wall clock, in frames that move no
-        // game time, so the cancelled delay cannot run out meanwhile.
-        var patience = System.Diagnostics.Stopwatch.StartNew();
-        while (!run.IsCompleted && patience.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            _host.Step(0);
-            if (!run.IsCompleted) Thread.Yield();
-        }
+        _host.Step();
+        Assert.Equal(new[] { mainThread }, seen);
+
+        // Completed on another thread, the continuation still waits for the main thread's next frame.
+        var worker = new Thread(() => fromWorker.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.False(run.IsCompleted);
         cts.Cancel();
         _host.Step();
 
