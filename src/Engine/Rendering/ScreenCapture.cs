@@ -1,5 +1,3 @@
-using Engine.Logging;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -8,21 +6,20 @@ namespace Engine.Rendering;
 /// </summary>
 public static class ScreenCapture
 {
-    private static bool _warned;
-
+    /// <summary>
+    /// The screen as an opaque picture of the screen's size. Without a window (headless) the frame is drawn again
+    /// on the CPU, which shows the same scene.
+    /// </summary>
     public static Texture2D CaptureScreenshotAsTexture()
     {
-        Texture2D? shot = (EngineHost.Current.Backend as IScreenReader)?.ReadScreen();
+        EngineHost host = EngineHost.Current;
+        Texture2D? shot = (host.Backend as IScreenReader)?.ReadScreen();
         if (shot != null) return shot;
-        if (!_warned)
-        {
-            _warned = true;
-            EngineLog.LogWarning("No drawn screen to read; captures are black.");
-        }
-        var black = new Texture2D(Screen.width, Screen.height) { name = "Screenshot" };
-        Array.Fill(black.Pixels!, new Color32(0, 0, 0, 255));
-        black.Apply();
-        return black;
+        using var software = new Art.SoftwareGraphics(Screen.width, Screen.height);
+        host.GetSystem<RenderSystem>().Render(software);
+        shot = software.ToTexture(opaque: true);
+        shot.name = "Screenshot";
+        return shot;
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Engine.Art;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.Scenes;
 using Xunit;
 
 namespace Engine.Tests.World;
@@ -116,6 +117,45 @@ public sealed class ArtTests : WorldFixture
         Assert.Equal(new Color32((byte)(795 % 256), 10, 0, 255), target.GetPixels32()[0 * 10 + 2]);
         Assert.Equal(new Color32((byte)(799 % 256), 19, 0, 255), target.GetPixels32()[9 * 10 + 6]);
         Assert.Equal(default, target.GetPixels32()[9 * 10 + 7]);
+    }
+
+    [Fact]
+    public void Without_a_window_a_capture_draws_the_scene_on_the_cpu()
+    {
+        MainCamera.backgroundColor = new Color(0, 0, 1);
+        var halves = new Texture2D(2, 1) { filterMode = FilterMode.Point };
+        halves.SetPixels32(new[] { new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 255) });
+        halves.Apply();
+        var flipped = new GameObject("Flipped").AddComponent<SpriteRenderer>();
+        flipped.sprite = Sprite.Create(halves, 1f);  // two units wide
+        flipped.flipX = true;
+
+        const int diceLayer = 8;
+        MainCamera.cullingMask = ~(1 << diceLayer);
+        var rt = new RenderTexture(64, 64);
+        var diceCam = new GameObject("Dice Camera").AddComponent<Camera>();
+        diceCam.targetTexture = rt;
+        diceCam.cullingMask = 1 << diceLayer;
+        diceCam.orthographicSize = 1f;
+        diceCam.backgroundColor = new Color(1, 1, 0);
+        diceCam.transform.position = new Vector3(0, 0, -10);
+        var shown = new GameObject("Dice picture").AddComponent<SpriteRenderer>();
+        shown.sprite = Sprite.Create(rt, 64f);
+        shown.transform.position = new Vector3(4, 2, 0);
+
+        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { new Vector3(-3, -3), new Vector3(3, -3) });
+        line.startWidth = line.endWidth = 0.5f;
+        line.startColor = line.endColor = Color.red;
+
+        Texture2D shot = ScreenCapture.CaptureScreenshotAsTexture();
+
+        Assert.Equal((ScreenW, ScreenH), (shot.width, shot.height));
+        Assert.Equal(new Color32(0, 0, 255, 255), shot.GetPixels32()[5 * ScreenW + 5]);
+        Assert.Equal(new Color32(0, 255, 0, 255), (Color32)shot.GetPixel((int)Px(-0.5f, 0).x, (int)Px(0, 0.2f).y));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)shot.GetPixel((int)Px(0.5f, 0).x, (int)Px(0, 0.2f).y));
+        Assert.Equal(new Color32(255, 255, 0, 255), (Color32)shot.GetPixel((int)Px(4, 2).x, (int)Px(4, 2).y));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)shot.GetPixel((int)Px(0, -3).x, (int)Px(0, -3).y));
     }
 
     private sealed class FakeScreen : IEngineBackend, IScreenReader
