@@ -4,7 +4,7 @@ namespace Engine.UI;
 
 /// <summary>
 /// Runs the layout of a part of an interface, one axis after the other (widths first, since heights may depend
-/// on them): size fitters from the innermost out, then layout groups from the outermost in.
+/// on them): size and aspect fitters from the innermost out, then layout groups from the outermost in.
 /// </summary>
 public static class LayoutRebuilder
 {
@@ -31,17 +31,20 @@ public static class LayoutRebuilder
             Transform c = t.GetChild(i);
             if (c.gameObject.activeSelf) FitInnermostFirst(c, axis);
         }
-        foreach (ContentSizeFitter f in t.gameObject.GetComponents<ContentSizeFitter>())
+        IReadOnlyList<Component> components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (f.enabled) f.Fit(axis);
+            if (components[i] is ContentSizeFitter { enabled: true } f) f.Fit(axis);
+            else if (components[i] is AspectRatioFitter { enabled: true } a) a.Fit(axis);
         }
     }
 
     private static void PlaceOutermostFirst(Transform t, int axis)
     {
-        foreach (LayoutGroup g in t.gameObject.GetComponents<LayoutGroup>())
+        IReadOnlyList<Component> components = t.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (g.enabled) g.SetLayout(axis);
+            if (components[i] is LayoutGroup { enabled: true } g) g.SetLayout(axis);
         }
         for (int i = 0; i < t.childCount; i++)
         {

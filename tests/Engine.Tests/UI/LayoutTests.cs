@@ -146,4 +146,20 @@ public sealed class LayoutTests : UiFixture
         Host.Step();
         Assert.True(InGroup(b).x > InGroup(a).x + 49f);
     }
+
+    [Theory]
+    [InlineData(AspectRatioFitter.AspectMode.WidthControlsHeight, 2f, 100f, 50f)]
+    [InlineData(AspectRatioFitter.AspectMode.HeightControlsWidth, 2f, 160f, 80f)]
+    [InlineData(AspectRatioFitter.AspectMode.FitInParent, 1f, 200f, 200f)]
+    [InlineData(AspectRatioFitter.AspectMode.EnvelopeParent, 1f, 400f, 400f)]
+    public void Aspect_fitter_keeps_the_ratio(AspectRatioFitter.AspectMode mode, float ratio, float width, float height)
+    {
+        RectTransform parent = Rect("Parent", Canvas.transform, Vector2.zero, new Vector2(400, 200));
+        RectTransform child = Rect("Child", parent, Vector2.zero, new Vector2(100, 80));
+        var fitter = child.gameObject.AddComponent<AspectRatioFitter>();
+        fitter.aspectMode = mode;
+        fitter.aspectRatio = ratio;
+        LayoutRebuilder.ForceRebuildLayoutImmediate(parent);
+        Near(new Vector2(width, height), child.rect.size);
+    }
 }
