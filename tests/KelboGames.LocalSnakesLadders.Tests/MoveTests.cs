@@ -33,6 +33,8 @@ public sealed class MoveTests
         Assert.True(game.Board.canRollDice);
         Assert.False(game.Board.canMakeMove);
         Assert.Equal(18, game.Turns.totalTurnLeft);
+        // Scores follow every move made; a roll past 100 leaves them as they were.
+        Assert.Equal(turnPasses ? to.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0", game.UI.playerScoreList[0].text);
         if (to > 0)
         {
             Assert.Equal(new[] { token }, game.CellNumbered(to).playersOnCell);
