@@ -233,6 +233,7 @@ public sealed class EventSystem : EngineSystem
     private static Camera? CameraOf(RaycastResult hit) => hit.module switch
     {
         Canvas c => c.EventCamera,
-        _ => null,
+        null => null,
+        _ => hit.eventCamera ?? Camera.main,
     };
 }

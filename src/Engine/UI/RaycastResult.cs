@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 
 namespace Engine.UI;
@@ -19,6 +20,9 @@ public struct RaycastResult
 
     /// <summary>Drawing position among the hits of one module; higher is on top.</summary>
     public int depth;
+
+    /// <summary>The camera that saw a world hit; the main camera is assumed when a raycaster leaves it unset.</summary>
+    public Camera? eventCamera;
 
     public Vector2 screenPosition;
     public Vector3 worldPosition;

@@ -47,6 +47,12 @@ public sealed class WorldTapTests : UiFixture
         Tap(540, 960);
 
         Assert.Equal(new[] { "Token:enter", "Token:down", "Token:up", "Token:click", "Token:exit" }, _log);
+        Assert.Null(EventSystem.current.pointer.pressEventCamera);
+
+        // World hits carry the main camera, so handlers can turn the pointer into world points.
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
+        Tap(205, 195);
+        Assert.Same(cam, EventSystem.current.pointer.pressEventCamera);
     }
 
     [Fact]
