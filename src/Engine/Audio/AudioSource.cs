@@ -96,44 +96,45 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (!EngineHost.HasCurrent) return;
-        AudioSystem.Current.StopAll(this);
+        Existing()?.StopAll(this);
         _main = null;
         _oneShots.Clear();
     }
 
-    public void Pause()
-    {
-        Prune();
-        if (_main != null) AudioSystem.Current.SetPaused(_main, true);
-        foreach (AudioVoiceState v in _oneShots) AudioSystem.Current.SetPaused(v, true);
-    }
+    public void Pause() => SetPaused(true);
 
-    public void UnPause()
+    public void UnPause() => SetPaused(false);
+
+    private void SetPaused(bool paused)
     {
         Prune();
-        if (_main != null) AudioSystem.Current.SetPaused(_main, false);
-        foreach (AudioVoiceState v in _oneShots) AudioSystem.Current.SetPaused(v, false);
+        AudioSystem? system = Existing();
+        if (system == null) return;
+        if (_main != null) system.SetPaused(_main, paused);
+        foreach (AudioVoiceState v in _oneShots) system.SetPaused(v, paused);
     }
 
     private void StopMain()
     {
         if (_main == null) return;
-        AudioSystem.Current.Stop(_main);
+        Existing()?.Stop(_main);
         _main = null;
     }
 
     /// <summary>Forgets plays the audio system has finished.</summary>
     private void Prune()
     {
-        if (!EngineHost.HasCurrent)
+        AudioSystem? system = Existing();
+        if (system == null)
         {
             _main = null;
             _oneShots.Clear();
             return;
         }
-        AudioSystem system = AudioSystem.Current;
         if (_main != null && !system.IsCounting(_main)) _main = null;
         _oneShots.RemoveAll(v => !system.IsCounting(v));
     }
+
+    // Stopping and asking never start the audio system (and its device): only playing does.
+    private static AudioSystem? Existing() => EngineHost.HasCurrent ? EngineHost.Current.FindSystem<AudioSystem>() : null;
 }

@@ -31,8 +31,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Forgets every point, so a jump of the object leaves no streak.</summary>
     public void Clear() => _points.Clear();
 
-    protected override void OnEnable() => Sample();
-
+    // Sampling starts at the first LateUpdate, not when added: builders place the object after adding the trail.
     protected override void LateUpdate() => Sample();
 
     private void Sample()

@@ -79,11 +79,13 @@ public sealed class LineAndTrailTests : WorldFixture
     }
 
     [Fact]
-    public void A_still_trail_does_not_pile_up_points()
+    public void A_still_trail_does_not_pile_up_points_nor_streak_from_where_it_was_added()
     {
         var trail = new GameObject("Still").AddComponent<TrailRenderer>();
         trail.time = 100f;
+        trail.transform.position = new Vector3(3, 0);
         Host.StepFrames(120);
         Assert.Equal(1, trail.positionCount);
+        Assert.Equal(new Vector3(3, 0), trail.GetPosition(0));
     }
 }
