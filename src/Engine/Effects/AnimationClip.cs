@@ -1,6 +1,6 @@
-using System.Reflection;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Effects;
 
@@ -139,17 +139,7 @@ public sealed class AnimationClip
 
     private static void SetSprite(GameObject go, Sprite sprite)
     {
-        if (go.GetComponent<SpriteRenderer>() is SpriteRenderer r)
-        {
-            r.sprite = sprite;
-            return;
-        }
-        foreach (Component c in go.GetComponents<Component>())
-        {
-            PropertyInfo? p = c.GetType().GetProperty("sprite", BindingFlags.Public | BindingFlags.Instance);
-            if (p == null || p.PropertyType != typeof(Sprite) || !p.CanWrite) continue;
-            p.SetValue(c, sprite);
-            return;
-        }
+        if (go.GetComponent<SpriteRenderer>() is SpriteRenderer r) r.sprite = sprite;
+        else if (go.GetComponent<Image>() is Image image) image.sprite = sprite;
     }
 }

@@ -1,12 +1,12 @@
-using System.Reflection;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Engine.Effects;
 
 /// <summary>
 /// Writes one animated number into an object: a transform axis ("localPosition.x", "localScale" for all three,
-/// "localEulerAngles.z"), a colour channel of the first component with a colour ("color.a"), or "active".
+/// "localEulerAngles.z"), a colour channel of the sprite renderer or interface graphic ("color.a"), or "active".
 /// </summary>
 internal sealed class ClipProperty
 {
@@ -57,19 +57,8 @@ internal sealed class ClipProperty
 
     private static void WriteColor(GameObject go, int channel, float value)
     {
-        if (go.GetComponent<SpriteRenderer>() is SpriteRenderer sprite)
-        {
-            sprite.color = WithChannel(sprite.color, channel, value);
-            return;
-        }
-        // Interface graphics live in another layer; reach their colour by name.
-        foreach (Component c in go.GetComponents<Component>())
-        {
-            PropertyInfo? p = c.GetType().GetProperty("color", BindingFlags.Public | BindingFlags.Instance);
-            if (p == null || p.PropertyType != typeof(Color) || !p.CanWrite || !p.CanRead) continue;
-            p.SetValue(c, WithChannel((Color)p.GetValue(c)!, channel, value));
-            return;
-        }
+        if (go.GetComponent<SpriteRenderer>() is SpriteRenderer sprite) sprite.color = WithChannel(sprite.color, channel, value);
+        else if (go.GetComponent<Graphic>() is Graphic graphic) graphic.color = WithChannel(graphic.color, channel, value);
     }
 
     private static Color WithChannel(Color c, int channel, float value)

@@ -2,6 +2,7 @@ using Engine.Effects;
 using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 using Xunit;
 
 namespace Engine.Tests.World;
@@ -48,6 +49,21 @@ public sealed class AnimatorTests : WorldFixture
         Assert.Same(Frames[5], sprite.sprite);
         Assert.True(animator.IsStateFinished("Laugh"));
         Assert.False(animator.IsStateFinished("Empty"));
+    }
+
+    [Fact]
+    public void An_interface_image_takes_the_frames_and_fades_by_its_colour_key()
+    {
+        var controller = new AnimatorController();
+        AnimationClip clip = Emoji(loop: false).SetCurve("", "color.a", AnimationCurve.Linear(0f, 1f, 5f / 12f, 0f));
+        controller.AddState("Laugh", clip);
+        var go = new GameObject("Emoji", typeof(RectTransform));
+        var image = go.AddComponent<Image>();
+        go.AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        Host.Step(0.25);
+        Assert.Same(Frames[3], image.sprite);
+        Assert.Equal(0.4f, image.color.a, 2);
     }
 
     [Fact]
