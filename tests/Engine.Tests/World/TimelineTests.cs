@@ -113,4 +113,24 @@ public sealed class TimelineTests : WorldFixture
         Assert.Equal(new[] { "start", "stopped" }, _calls);
         Assert.False(t.isPlaying);
     }
+
+    [Fact]
+    public void Clip_and_span_tracks_follow_the_timeline_and_land_on_their_end()
+    {
+        var hand = new GameObject("Hand");
+        var pop = new AnimationClip("Pop").SetCurve("", "localScale", AnimationCurve.Linear(0f, 0f, 0.5f, 1f));
+        var fades = new List<float>();
+        var t = new GameObject("Hand In").AddComponent<TimelinePlayer>();
+        t.AddClip(0.2f, pop, hand).AddSpan(0f, 1f, fades.Add);
+        Assert.Equal(1f, t.duration);
+
+        t.Play();
+        Run(0.5);
+        Assert.Equal(0.6f, hand.transform.localScale.x, 3);
+        Run(0.7);
+        Assert.Equal(1f, hand.transform.localScale.x, 3);
+        Assert.Equal(1f, fades[^1]);
+        Assert.Equal(fades.OrderBy(f => f), fades);
+        Assert.False(t.isPlaying);
+    }
 }
