@@ -44,12 +44,17 @@ public sealed class EventSystem : EngineSystem
 
     public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
 
-    /// <summary>Every tap target under the event's position, topmost first.</summary>
+    /// <summary>Every tap target under the event's position, topmost first (layouts brought up to date first).</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> raycastResults)
+    {
+        Host.GetSystem<CanvasSystem>().RefreshAll();
+        Raycast(eventData, raycastResults);
+    }
+
+    private void Raycast(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
         raycastResults.Clear();
         CanvasSystem canvases = Host.GetSystem<CanvasSystem>();
-        canvases.RefreshAll();
         var overlay = new List<(Canvas canvas, List<RaycastResult> hits)>();
         var placed = new List<RaycastResult>();
         foreach (Canvas canvas in canvases.Canvases)
@@ -117,7 +122,10 @@ public sealed class EventSystem : EngineSystem
         _hasPosition = true;
         data.Reset();
 
-        RaycastAll(data, _hits);
+        // Hovering uses the layout of the last frame; a press, release or scroll sees interfaces built since.
+        Vector2 scroll = input.ScrollDelta;
+        if (pressed || released || scroll.sqrMagnitude > 0f) RaycastAll(data, _hits);
+        else Raycast(data, _hits);
         RaycastResult top = _hits.Count > 0 ? _hits[0] : default;
         data.pointerCurrentRaycast = top;
         GameObject? over = top.gameObject;
@@ -126,7 +134,7 @@ public sealed class EventSystem : EngineSystem
         if (released) Release(data, over);
         HandleEnterAndExit(data, over);
         if (!released) Drag(data);
-        data.scrollDelta = input.ScrollDelta;
+        data.scrollDelta = scroll;
         if (data.scrollDelta.sqrMagnitude > 0f) ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.scrollHandler);
         _hits.Clear();
     }

@@ -8,17 +8,19 @@ namespace Engine.UI;
 /// </summary>
 public static class LayoutUtility
 {
-    public static float GetMinWidth(RectTransform rect) => Property(rect, static e => e.minWidth, 0f);
-    public static float GetMinHeight(RectTransform rect) => Property(rect, static e => e.minHeight, 0f);
+    private enum Kind { MinWidth, MinHeight, PreferredWidth, PreferredHeight, FlexibleWidth, FlexibleHeight }
+
+    public static float GetMinWidth(RectTransform rect) => Property(rect, Kind.MinWidth);
+    public static float GetMinHeight(RectTransform rect) => Property(rect, Kind.MinHeight);
 
     public static float GetPreferredWidth(RectTransform rect) =>
-        MathF.Max(GetMinWidth(rect), Property(rect, static e => e.preferredWidth, 0f));
+        MathF.Max(GetMinWidth(rect), Property(rect, Kind.PreferredWidth));
 
     public static float GetPreferredHeight(RectTransform rect) =>
-        MathF.Max(GetMinHeight(rect), Property(rect, static e => e.preferredHeight, 0f));
+        MathF.Max(GetMinHeight(rect), Property(rect, Kind.PreferredHeight));
 
-    public static float GetFlexibleWidth(RectTransform rect) => Property(rect, static e => e.flexibleWidth, 0f);
-    public static float GetFlexibleHeight(RectTransform rect) => Property(rect, static e => e.flexibleHeight, 0f);
+    public static float GetFlexibleWidth(RectTransform rect) => Property(rect, Kind.FlexibleWidth);
+    public static float GetFlexibleHeight(RectTransform rect) => Property(rect, Kind.FlexibleHeight);
 
     public static float GetMinSize(RectTransform rect, int axis) => axis == 0 ? GetMinWidth(rect) : GetMinHeight(rect);
     public static float GetPreferredSize(RectTransform rect, int axis) => axis == 0 ? GetPreferredWidth(rect) : GetPreferredHeight(rect);
@@ -27,21 +29,31 @@ public static class LayoutUtility
     /// <summary>True when a layout element on the object asks to be left out of layout.</summary>
     public static bool IsIgnored(RectTransform rect)
     {
-        foreach (LayoutElement e in rect.gameObject.GetComponents<LayoutElement>())
+        IReadOnlyList<Component> components = rect.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (e.enabled && e.ignoreLayout) return true;
+            if (components[i] is LayoutElement { enabled: true, ignoreLayout: true, IsDestroyed: false }) return true;
         }
         return false;
     }
 
-    private static float Property(RectTransform rect, Func<ILayoutElement, float> get, float fallback)
+    private static float Property(RectTransform rect, Kind kind)
     {
-        float best = fallback;
+        float best = 0f;
         int bestPriority = int.MinValue;
-        foreach (ILayoutElement e in rect.gameObject.GetComponents<ILayoutElement>())
+        IReadOnlyList<Component> components = rect.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (e is Behaviour { enabled: false }) continue;
-            float v = get(e);
+            if (components[i] is not ILayoutElement e || components[i].IsDestroyed || e is Behaviour { enabled: false }) continue;
+            float v = kind switch
+            {
+                Kind.MinWidth => e.minWidth,
+                Kind.MinHeight => e.minHeight,
+                Kind.PreferredWidth => e.preferredWidth,
+                Kind.PreferredHeight => e.preferredHeight,
+                Kind.FlexibleWidth => e.flexibleWidth,
+                _ => e.flexibleHeight,
+            };
             if (v < 0f) continue;
             int p = e.layoutPriority;
             if (p > bestPriority)
