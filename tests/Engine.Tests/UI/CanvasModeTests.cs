@@ -104,4 +104,23 @@ public sealed class CanvasModeTests : UiFixture
         Tap(540, 960);
         Assert.Equal((1, 2), (lowClicks, highClicks));
     }
+
+    // A screen as tall as the reference but twice as wide as half of it: width says 1, height says 0.5.
+    [Theory]
+    [InlineData(CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, 0f, 1f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, 1f, 0.5f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.MatchWidthOrHeight, 0.5f, 0.70710677f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Expand, 0f, 0.5f)]
+    [InlineData(CanvasScaler.ScreenMatchMode.Shrink, 0f, 1f)]
+    public void The_scaler_fits_the_reference_layout_to_the_screen(CanvasScaler.ScreenMatchMode mode, float match, float scale)
+    {
+        Screen.SetSize(1080, 960);
+        CanvasScaler scaler = Canvas.GetComponent<CanvasScaler>()!;
+        scaler.screenMatchMode = mode;
+        scaler.matchWidthOrHeight = match;
+        Host.Step();
+        Assert.Equal(scale, Canvas.scaleFactor, 4);
+        Assert.Equal(1080f / scale, Canvas.rectTransform.rect.width, 2);
+        Assert.Equal(960f / scale, Canvas.rectTransform.rect.height, 2);
+    }
 }
