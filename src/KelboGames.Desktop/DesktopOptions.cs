@@ -6,8 +6,14 @@ namespace KelboGames.Desktop;
 public sealed class DesktopOptions
 {
     public const string Usage =
-        "usage: KelboGames.Desktop [--local] [--frames N] [--screenshot FILE]\n" +
+        "usage: KelboGames.Desktop [--game CODE | --local] [--session FILE] [--record FILE] [--lang en|hi]\n" +
+        "                          [--bridge android|ios] [--frames N] [--screenshot FILE]\n" +
+        "  --game CODE        ask the module for a game by its code (CARROM, SNLD, HC, TC) at start\n" +
         "  --local            open the pass-and-play Snakes and Ladders game\n" +
+        "  --session FILE     play this session's server events instead of the game's built-in one\n" +
+        "  --record FILE      write every call the module makes to the host to FILE, one JSON line each\n" +
+        "  --lang en|hi       the language the host pushes (default en)\n" +
+        "  --bridge NAME      the host bridge: android (default); ios is not available yet\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)";
 
@@ -15,6 +21,11 @@ public sealed class DesktopOptions
     public string? Screenshot { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Local { get; private set; }
+    public string? Game { get; private set; }
+    public string? Session { get; private set; }
+    public string? Record { get; private set; }
+    public string Language { get; private set; } = "en";
+    public string Bridge { get; private set; } = "android";
 
     /// <summary>Reads the arguments; on a mistake returns null and says why.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -31,6 +42,14 @@ public sealed class DesktopOptions
                     break;
                 case "--local":
                     options.Local = true;
+                    break;
+                case "--game" or "--session" or "--record" or "--lang" or "--bridge":
+                    if (!TryValue(args, ref i, out string value) || value.Length == 0)
+                    {
+                        error = arg + " needs a value";
+                        return null;
+                    }
+                    if (!options.Set(arg, value, out error)) return null;
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string frames) ||
@@ -54,7 +73,45 @@ public sealed class DesktopOptions
                     return null;
             }
         }
+        if (options.Local && options.Game != null)
+        {
+            error = "--game and --local cannot be used together";
+            return null;
+        }
         return options;
+    }
+
+    private bool Set(string option, string value, out string error)
+    {
+        error = string.Empty;
+        switch (option)
+        {
+            case "--game":
+                Game = value;
+                break;
+            case "--session":
+                Session = value;
+                break;
+            case "--record":
+                Record = value;
+                break;
+            case "--lang" when value is "en" or "hi":
+                Language = value;
+                break;
+            case "--lang":
+                error = "--lang takes en or hi";
+                return false;
+            case "--bridge" when value == "android":
+                Bridge = value;
+                break;
+            case "--bridge" when value == "ios":
+                error = "--bridge ios: the iOS bridge is not available yet; use android";
+                return false;
+            case "--bridge":
+                error = "--bridge takes android or ios";
+                return false;
+        }
+        return true;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)

@@ -1,6 +1,8 @@
+using System.Globalization;
 using Engine;
 using Engine.Raylib;
 using Engine.Timing;
+using KelboGames.Desktop.Host;
 using KelboGames.Desktop.StartScreen;
 using SNLOffline;
 
@@ -9,6 +11,12 @@ namespace KelboGames.Desktop;
 public static class Program
 {
     public const int ExitUsage = 64;
+
+    /// <summary>Printed once the first frame is on the screen, with the time since the process started.</summary>
+    public const string FirstFrameLine = "[desktop] first frame shown after ";
+
+    public static double StartupMilliseconds() =>
+        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     public static int Main(string[] args)
     {
@@ -31,13 +39,24 @@ public static class Program
         }
 
         using EngineHost host = EngineHost.Create(new SystemClock());
-        host.Scenes.Register(StartScene.Name, 0, StartScene.Build);
-        LocalSnakesLaddersScene.Register(host.Scenes);
+        using var desktop = new DesktopHost(host, new DesktopHostSettings
+        {
+            Language = options.Language,
+            RecordPath = options.Record,
+            SessionPath = options.Session,
+        });
+        host.GetSystem<DesktopHostDriver>();
+        DesktopScenes.Register(host.Scenes);
+        if (options.Game != null) desktop.Launch(options.Game);
         host.LoadScene(options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
         return RaylibApp.Run(host, new RaylibAppOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            AfterFrame = (_, frame) =>
+            {
+                if (frame == 1) Console.WriteLine(FirstFrameLine + StartupMilliseconds().ToString("F1", CultureInfo.InvariantCulture) + " ms");
+            },
         });
     }
 }

@@ -1,25 +1,35 @@
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using KelboGames.Desktop.Host;
+using KelboGames.Desktop.Scenes;
+using SNLOffline;
 
 namespace KelboGames.Desktop.StartScreen;
 
-/// <summary>The placeholder start screen: the module's name, the games it offers, a little moving art.</summary>
+/// <summary>
+/// The host's start screen over the module's launcher scene: a button per game (launched by its code through the
+/// module's callback object), the local game, and the status strip.
+/// </summary>
 public static class StartScene
 {
     public const string Name = "Start";
 
-    public static readonly string[] Games =
+    /// <summary>Caption, launch code (null for the local game) and centre in reference pixels.</summary>
+    public static readonly (string Caption, string? Code, Vector2 Centre)[] Entries =
     {
-        "Carrom",
-        "Snakes and Ladders",
-        "Snakes and Ladders: Dramo",
-        "Hand Cricket",
-        "Snakes and Ladders: pass and play",
+        ("Carrom", "CARROM", new Vector2(540f, 1420f)),
+        ("Snakes and Ladders: Dramo", "SNLD", new Vector2(540f, 1260f)),
+        ("Hand Cricket", "HC", new Vector2(540f, 1100f)),
+        ("Snakes and Ladders: pass and play", null, new Vector2(540f, 940f)),
     };
+
+    public static readonly Vector2 ButtonSize = new(860f, 130f);
 
     public static void Build(Scene scene)
     {
+        LauncherScene.Build(scene);
+
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 9.6f;
@@ -28,25 +38,25 @@ public static class StartScene
 
         var board = new GameObject("Board");
         board.AddComponent<SpriteRenderer>().sprite = Sprite.Create(
-            PlaceholderArt.Board(512, 10, new Color(0.96f, 0.86f, 0.64f), new Color(0.85f, 0.64f, 0.38f), new Color(0.45f, 0.24f, 0.11f)), 64f);
-        board.transform.position = new Vector3(0f, -2.2f, 0f);
+            PlaceholderArt.Board(512, 10, new Color(0.96f, 0.86f, 0.64f), new Color(0.85f, 0.64f, 0.38f), new Color(0.45f, 0.24f, 0.11f)), 100f);
+        board.transform.position = new Vector3(0f, -5.4f, 0f);
+        AddDisc("Striker", new Color(0.95f, 0.95f, 0.92f), new Color(0.8f, 0.1f, 0.1f), new Vector3(0f, -5.4f, -1f), 0.8f, 60f);
 
-        AddDisc("Striker", new Color(0.95f, 0.95f, 0.92f), new Color(0.8f, 0.1f, 0.1f), new Vector3(0f, -5.4f, -1f), 1.3f, 60f);
-        AddDisc("Queen", new Color(0.85f, 0.1f, 0.25f), new Color(0.55f, 0.05f, 0.15f), new Vector3(0f, -2.2f, -1f), 1f, -90f);
-        AddDisc("White", new Color(0.98f, 0.94f, 0.84f), new Color(0.7f, 0.62f, 0.5f), new Vector3(-1.1f, -1.4f, -1f), 1f, 30f);
-        AddDisc("Black", new Color(0.15f, 0.15f, 0.15f), new Color(0.4f, 0.4f, 0.4f), new Vector3(1.1f, -3f, -1f), 1f, -30f);
-
-        var textObject = new GameObject("Texts");
-        TextOverlay text = textObject.AddComponent<TextOverlay>();
-        int w = Screen.width;
-        int h = Screen.height;
-        text.Add("Kelbo Games", new Vector2(w * 0.08f, h - 90f), 110f, new Color(1f, 0.8f, 0.25f));
-        text.Add("Games on offer:", new Vector2(w * 0.08f, h - 240f), 50f, Color.white);
-        for (int i = 0; i < Games.Length; i++)
+        Transform canvas = ScreenUi.Canvas();
+        ScreenUi.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 120f), "Kelbo Games", 96f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
+        ScreenUi.Label("Subtitle", canvas, new Vector2(540f, 1640f), new Vector2(1000f, 60f), "Pick a game", 44f, Color.white);
+        foreach (var (caption, code, centre) in Entries)
         {
-            text.Add("- " + Games[i], new Vector2(w * 0.1f, h - 320f - i * 70f), 44f, new Color(0.85f, 0.92f, 1f));
+            Color colour = code is null ? new Color(0.16f, 0.55f, 0.3f, 1f) : new Color(0.85f, 0.42f, 0.12f, 1f);
+            ScreenUi.Button("Play " + caption, canvas, centre, ButtonSize, caption, colour, () => Choose(code));
         }
-        text.Add("Start screen placeholder", new Vector2(w * 0.08f, 110f), 36f, new Color(0.6f, 0.7f, 0.8f));
+        StatusStrip.Add(canvas);
+    }
+
+    private static void Choose(string? code)
+    {
+        if (code is null) SceneManager.LoadScene(LocalSnakesLaddersScene.SceneName);
+        else DesktopHost.Current?.Launch(code);
     }
 
     private static void AddDisc(string name, Color fill, Color rim, Vector3 position, float scale, float spin)

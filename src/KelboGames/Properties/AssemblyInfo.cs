@@ -2,3 +2,4 @@ using System.Runtime.CompilerServices;
 
 [assembly: InternalsVisibleTo("KelboGames.Tests")]
 [assembly: InternalsVisibleTo("KelboGames.Bench")]
+[assembly: InternalsVisibleTo("KelboGames.Desktop.Tests")]

@@ -1,0 +1,220 @@
+using System.Globalization;
+using Engine;
+using Engine.Host;
+using Engine.Logging;
+using Engine.Scenes;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace KelboGames.Desktop.Host;
+
+/// <summary>
+/// The host application's part, through the same channels a phone host uses: it takes the module's callback
+/// object, launches a game by its code, pushes the game parameters once the game scene announces itself, relays a
+/// session's server events from its own thread, and records every call the module makes to it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string PackageName = "com.kelbo.games.desktop";
+
+    private readonly object _gate = new();
+    private readonly List<HostCall> _calls = new();
+    private readonly HostThread _thread = new();
+    private readonly TextWriter? _record;
+    private string? _pendingLaunch;
+    private SessionPlayer? _player;
+
+    public DesktopHost(EngineHost engine, DesktopHostSettings settings)
+    {
+        Engine = engine;
+        Settings = settings;
+        if (settings.RecordPath is { } path)
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            _record = new StreamWriter(path, append: false) { AutoFlush = true };
+        }
+        HostActivity.Install(OnModuleCall);
+        Current = this;
+    }
+
+    /// <summary>The running host, for the scenes that show its state.</summary>
+    public static DesktopHost? Current { get; private set; }
+
+    public EngineHost Engine { get; }
+    public DesktopHostSettings Settings { get; }
+
+    /// <summary>The object the module handed over with "setUnityCallback".</summary>
+    public HostJavaProxy? Callback { get; private set; }
+
+    /// <summary>The game code being played, from the launch until the host is back on its start screen.</summary>
+    public string? Game { get; private set; }
+
+    public string Status { get; private set; } = "waiting for the module";
+
+    public int HostThreadId => _thread.ManagedThreadId;
+
+    public int CallCount
+    {
+        get { lock (_gate) return _calls.Count; }
+    }
+
+    public IReadOnlyList<HostCall> Calls
+    {
+        get { lock (_gate) return _calls.ToArray(); }
+    }
+
+    public IEnumerable<string> CallNames => Calls.Select(c => c.Method);
+
+    public event Action<HostCall>? Called;
+
+    /// <summary>Asks the module for a game; before the callback object has arrived the request waits for it.</summary>
+    public void Launch(string code)
+    {
+        Game = code;
+        if (Callback is null)
+        {
+            _pendingLaunch = code;
+            return;
+        }
+        _pendingLaunch = null;
+        Status = "launching " + code;
+        CallModule("LaunchUnitySubApps", code, PackageName);
+    }
+
+    /// <summary>Calls a method of the module's listener from the host's thread; JSON arguments take the declared types.</summary>
+    public void CallModule(string method, params object?[] args)
+    {
+        HostJavaProxy callback = Callback ?? throw new InvalidOperationException("The module has not handed over its callback object.");
+        object?[] typed = Typed(method, args);
+        _thread.Post(() => callback.Invoke(method, typed));
+    }
+
+    public void RelayEvent(string name, string json) => CallModule("GamePlaySocketEvent", name, json);
+
+    public void RelayCode(int code, string json) => CallModule("javaToUnityGamePlaySocketEvent", code, json);
+
+    public void Play(Session session) =>
+        _player = new SessionPlayer(session, this, Settings.EpochNow());
+
+    /// <summary>Once a frame, on the main thread.</summary>
+    public void Tick() => _player?.Tick(Engine.TimeState.realtimeSinceStartup);
+
+    public bool SessionFinished => _player?.Finished ?? true;
+
+    /// <summary>Blocks until the host's thread has made every call posted so far.</summary>
+    public void WaitForHostThread() => _thread.WaitIdle();
+
+    public bool HasCallSince(int index, string method, string? eventName)
+    {
+        lock (_gate)
+        {
+            for (int i = index; i < _calls.Count; i++)
+            {
+                if (_calls[i].Method == method && (eventName is null || _calls[i].FirstText == eventName)) return true;
+            }
+        }
+        return false;
+    }
+
+    private void OnModuleCall(string method, object?[] args)
+    {
+        var call = new HostCall(Engine.TimeState.frameCount, method, args);
+        lock (_gate) _calls.Add(call);
+        _record?.WriteLine(RecordLine(call));
+        // The remote log copies would drown every other call in the status line.
+        if (method != "logToFirebase") Status = method + (call.FirstText is { } first && method == "SendEvent" ? " " + first : string.Empty);
+        Called?.Invoke(call);
+        switch (method)
+        {
+            case "setUnityCallback":
+                Callback = (HostJavaProxy)args[0]!;
+                if (_pendingLaunch is { } code) Launch(code);
+                break;
+            case "onRoomReady":
+                PushParameters();
+                break;
+            case "SendEvent":
+                EchoLeave(call);
+                break;
+            case "exitToSuperApp" or "exitOnGtiError" or "leaveTable":
+                BackToStart(method);
+                break;
+        }
+    }
+
+    private void PushParameters()
+    {
+        CallModule("setGamePlayParams", Settings.Uid, 0, Settings.TurnTime, Settings.Language, true, 0, string.Empty, false, 0);
+        CallModule("SetLanguage", Settings.Language);
+        if (Game is { } game)
+        {
+            CallModule("SetGameName", game.ToUpperInvariant());
+            Session? session = Settings.SessionFor(game);
+            if (session != null) Play(session);
+        }
+    }
+
+    /// <summary>The server's answer to the local player's own leave: the leave itself, which the module acts on.</summary>
+    private void EchoLeave(HostCall call)
+    {
+        if (call.FirstText != "LT" || call.Args[1] is not string json) return;
+        JToken? leave = JObject.Parse(json)["data"];
+        if (leave is null) return;
+        RelayEvent("LT", leave.ToString(Formatting.None));
+    }
+
+    private void BackToStart(string reason)
+    {
+        _player = null;
+        Game = null;
+        Status = "back from the game (" + reason + ")";
+        EngineLog.Log("[host] " + Status);
+        SceneManager.LoadScene(Settings.StartSceneName);
+    }
+
+    private static object?[] Typed(string method, object?[] args)
+    {
+        if (!ListenerInterface.Methods.TryGetValue(method, out string[]? types) || types.Length != args.Length) return args;
+        var typed = new object?[args.Length];
+        for (int i = 0; i < args.Length; i++) typed[i] = As(types[i], args[i]);
+        return typed;
+    }
+
+    private static object? As(string type, object? value)
+    {
+        if (value is JToken token)
+        {
+            if (token.Type == JTokenType.Null) return null;
+            if (type == HostJavaTypes.String) return token.Type == JTokenType.String ? (string?)token : token.ToString(Formatting.None);
+            value = ((JValue)token).Value;
+        }
+        return type switch
+        {
+            HostJavaTypes.Int => Convert.ToInt32(value, CultureInfo.InvariantCulture),
+            HostJavaTypes.Long => Convert.ToInt64(value, CultureInfo.InvariantCulture),
+            HostJavaTypes.Boolean => Convert.ToBoolean(value, CultureInfo.InvariantCulture),
+            HostJavaTypes.Float => Convert.ToSingle(value, CultureInfo.InvariantCulture),
+            _ => value,
+        };
+    }
+
+    private static string RecordLine(HostCall call)
+    {
+        var args = new JArray(call.Args.Select(a => a switch
+        {
+            HostJavaProxy proxy => new JValue(proxy.javaInterface),
+            null => JValue.CreateNull(),
+            _ => new JValue(a),
+        }));
+        return new JObject { ["frame"] = call.Frame, ["method"] = call.Method, ["args"] = args }.ToString(Formatting.None);
+    }
+
+    public void Dispose()
+    {
+        _thread.Dispose();
+        _record?.Dispose();
+        HostJavaRuntime.Reset();
+        if (ReferenceEquals(Current, this)) Current = null;
+    }
+}

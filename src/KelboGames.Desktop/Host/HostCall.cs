@@ -1,0 +1,8 @@
+namespace KelboGames.Desktop.Host;
+
+/// <summary>One call the module made to the host: the host method's name and its arguments.</summary>
+public sealed record HostCall(int Frame, string Method, object?[] Args)
+{
+    /// <summary>The first argument as text (the event name of "SendEvent").</summary>
+    public string? FirstText => Args.Length > 0 ? Args[0] as string : null;
+}

@@ -1,0 +1,10 @@
+namespace KelboGames.Desktop.Host;
+
+public enum SessionStepKind
+{
+    Event,
+    Code,
+    Call,
+    WaitFor,
+    Delay,
+}

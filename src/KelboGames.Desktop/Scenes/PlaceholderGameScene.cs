@@ -1,0 +1,84 @@
+using System.Globalization;
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Text;
+using KelboSocket;
+using KelboSocket.Events;
+
+namespace KelboGames.Desktop.Scenes;
+
+/// <summary>
+/// A game scene that stands in until the game itself exists: the game's event handler, a line showing the table's
+/// turns, and buttons that leave the table or exit to the host.
+/// </summary>
+public sealed class PlaceholderGameScene : Behaviour
+{
+    public static readonly (string Scene, GameName Game, string Title)[] Games =
+    {
+        ("Carrom", GameName.CARROM, "Carrom"),
+        ("SNL_Dramo_Online", GameName.SNLD, "Snakes and Ladders: Dramo"),
+        ("HandCricket", GameName.HC, "Hand Cricket"),
+    };
+
+    public static readonly Vector2 LeavePosition = new(300f, 300f);
+    public static readonly Vector2 ExitPosition = new(780f, 300f);
+
+    public Label? tableLine;
+
+    public static void RegisterAll(SceneSystem scenes)
+    {
+        foreach (var (scene, game, title) in Games)
+        {
+            if (!scenes.IsRegistered(scene)) scenes.Register(scene, -1, s => Build(s, game, title));
+        }
+    }
+
+    public static void Build(Scene scene, GameName game, string title)
+    {
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.12f, 0.2f, 0.16f, 1f);
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+
+        KelboGameEventHandler.Create<PlaceholderEventHandler>("KelboGameEventHandler", game);
+
+        Transform canvas = ScreenUi.Canvas();
+        ScreenUi.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 90f), title, 64f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
+        ScreenUi.Label("Note", canvas, new Vector2(540f, 1680f), new Vector2(1000f, 60f), "The game's own screen stands here until it is built", 34f, Color.white);
+        PlaceholderGameScene table = canvas.gameObject.AddComponent<PlaceholderGameScene>();
+        table.tableLine = ScreenUi.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
+        ScreenUi.Button("LeaveTable", canvas, LeavePosition, new Vector2(400f, 120f), "Leave table", new Color(0.8f, 0.3f, 0.2f, 1f),
+            () => KelboGameEventHandler.onLeaveTable?.Invoke());
+        ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),
+            () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Lobby));
+        StatusStrip.Add(canvas);
+    }
+
+    protected override void OnEnable()
+    {
+        GTI.OnGTIReceived += OnTable;
+        UTS.OnUTSReceived += OnTurn;
+        WD.OnWinnerDeclared += OnWinner;
+    }
+
+    protected override void OnDisable()
+    {
+        GTI.OnGTIReceived -= OnTable;
+        UTS.OnUTSReceived -= OnTurn;
+        WD.OnWinnerDeclared -= OnWinner;
+    }
+
+    private void OnTable(GTI gti) => Show("Table " + gti.data?._id + ", seats " + N(gti.data?.ms ?? 0) + "\nSeat " + N(gti.data?.tos ?? 0) + "'s turn");
+
+    private void OnTurn(UTS uts) => Show("Seat " + N(uts.data?.nt ?? 0) + "'s turn");
+
+    private void OnWinner(WD wd) => Show("Winner: " + (wd.data?.pi?.FirstOrDefault(p => p.rank == 1)?.un ?? "?"));
+
+    private void Show(string text)
+    {
+        if (tableLine != null) tableLine.text = text;
+    }
+
+    private static string N(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

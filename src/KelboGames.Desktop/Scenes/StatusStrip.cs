@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Scenes;
+using Engine.Text;
+using KelboGames.Desktop.Host;
+
+namespace KelboGames.Desktop.Scenes;
+
+/// <summary>One line at the foot of the host's screens: the last call the module made to the host.</summary>
+public sealed class StatusStrip : Behaviour
+{
+    public Label? label;
+
+    public static StatusStrip Add(Transform canvas)
+    {
+        Label label = ScreenUi.Label("StatusStrip", canvas, new Vector2(540f, 50f), new Vector2(1040f, 60f), string.Empty, 32f,
+            new Color(0.75f, 0.85f, 0.95f, 1f));
+        StatusStrip strip = label.gameObject.AddComponent<StatusStrip>();
+        strip.label = label;
+        return strip;
+    }
+
+    protected override void Update()
+    {
+        if (label != null && DesktopHost.Current is { } host) label.text = "host: " + host.Status;
+    }
+}

@@ -1,0 +1,74 @@
+using Engine;
+using Engine.Logging;
+using Engine.Timing;
+using KelboGames.Desktop.Host;
+using KelboGames.Desktop.StartScreen;
+using KelboSocket;
+
+namespace KelboGames.Desktop.Tests;
+
+/// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
+public sealed class DesktopHostRig : IDisposable
+{
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null)
+    {
+        EngineLog.ConsoleEnabled = false;
+        KelboGameData.SetLoadValues();
+        UnityThread.ResetQueues();
+        EventMapper.DeRegisterEvent();
+        KelboGameEventHandler.Singelton = null;
+        KelboGameEventHandler.isGameOver = false;
+        KelboGameEventHandler.isGTIReceived = false;
+        Engine = EngineHost.Create(new ManualClock());
+        Log = new LogCapture();
+        Host = new DesktopHost(Engine, new DesktopHostSettings { SessionPath = sessionPath, RecordPath = recordPath, Uid = "desktop-player" });
+        Engine.GetSystem<DesktopHostDriver>();
+        DesktopScenes.Register(Engine.Scenes);
+    }
+
+    public EngineHost Engine { get; }
+    public DesktopHost Host { get; }
+    public LogCapture Log { get; }
+
+    public string ActiveScene => Engine.Scenes.GetActiveScene().name;
+
+    public void Start()
+    {
+        Engine.LoadScene(StartScene.Name);
+        Frames(2);
+    }
+
+    /// <summary>Steps frames, letting the host's thread finish what each frame gave it.</summary>
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Engine.Step();
+            Host.WaitForHostThread();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails after the given number of frames.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 600, string? what = null)
+    {
+        for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        if (!condition()) throw new Xunit.Sdk.XunitException("Never happened: " + (what ?? "the condition") + "; host calls: " + string.Join(", ", Host.CallNames));
+    }
+
+    public int IndexOf(string method, int from = 0)
+    {
+        IReadOnlyList<HostCall> calls = Host.Calls;
+        for (int i = from; i < calls.Count; i++) if (calls[i].Method == method) return i;
+        return -1;
+    }
+
+    public IEnumerable<string> LogLines => Log.Entries.Select(e => e.Condition);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        Host.Dispose();
+        Log.Dispose();
+        UnityThread.ResetQueues();
+    }
+}

@@ -1,0 +1,217 @@
+using Engine.Logging;
+using Engine.Scenes;
+using KelboGames.Desktop.Host;
+using KelboSocket;
+using KelboSocket.Events;
+using Newtonsoft.Json.Linq;
+using Xunit;
+
+namespace KelboGames.Desktop.Tests;
+
+/// <summary>The desktop host driving the module end to end, headless on a manual clock.</summary>
+public sealed class DesktopHostTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void The_handshake_runs_in_the_host_order_and_the_table_is_accepted()
+    {
+        string record = Path.Combine(_folder, "record.jsonl");
+        using var rig = new DesktopHostRig(recordPath: record);
+        rig.Start();
+        Assert.Equal("setUnityCallback", rig.Host.CallNames.First());
+        Assert.NotNull(rig.Host.Callback);
+
+        rig.Host.Launch("CARROM");
+        rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
+
+        Assert.Equal("Carrom", rig.ActiveScene);
+        int ready = rig.IndexOf("onSubAppSceneReady");
+        Assert.True(ready > 0 && rig.IndexOf("onRoomReady") == ready + 1, string.Join(", ", rig.Host.CallNames));
+        Assert.True(rig.IndexOf("Updateltid") > ready);
+        Assert.Equal(new object?[] { 4400000000001L }, rig.Host.Calls[rig.IndexOf("Updateltid")].Args);
+        Assert.Equal(new object?[] { 1 }, rig.Host.Calls[rig.IndexOf("SetAndroidGameState")].Args);
+        Assert.Equal(("desktop-player", "CARROM", 15), (KelboGameData.myUid, KelboGameData.gameName, KelboGameData.turnTime));
+
+        string[] lines = File.ReadAllLines(record);
+        Assert.Equal("setUnityCallback", (string?)JObject.Parse(lines[0])["method"]);
+        Assert.Equal("com.kelbo.cgames.GameplayUnityListener", (string?)JObject.Parse(lines[0])["args"]![0]);
+        Assert.Contains(lines, l => (string?)JObject.Parse(l)["method"] == "Updateltid");
+    }
+
+    [Fact]
+    public void Session_events_come_from_the_host_thread_and_are_delivered_on_the_main_thread()
+    {
+        using var rig = new DesktopHostRig();
+        var turns = new List<(int Seat, int Thread)>();
+        int hostThreadSaw = 0;
+        rig.Start();
+        KelboEventActions.OnGameplayEventsRecieved += (name, _) => { if (name == "UTS") hostThreadSaw = Environment.CurrentManagedThreadId; };
+        rig.Host.Launch("SNLD");
+        rig.Until(() => rig.ActiveScene == "SNL_Dramo_Online");
+        UTS.OnUTSReceived += u => turns.Add((u.data!.nt, Environment.CurrentManagedThreadId));
+        rig.Until(() => turns.Count == 2, what: "two turn updates");
+
+        Assert.Equal(new[] { 1, 0 }, turns.Select(t => t.Seat));
+        Assert.All(turns, t => Assert.Equal(rig.Engine.MainThreadId, t.Thread));
+        Assert.Equal(rig.Host.HostThreadId, hostThreadSaw);
+        Assert.NotEqual(rig.Engine.MainThreadId, hostThreadSaw);
+
+        rig.Until(() => KelboGameEventHandler.isGameOver, what: "the winner declaration");
+        KelboGameEventHandler.onSendUserInput?.Invoke("MUK", new SendMUKData());
+        Assert.DoesNotContain(rig.Host.Calls, c => c.Method == "SendEvent" && c.FirstText == "MUK");
+        UTS.OnUTSReceived = null;
+        KelboEventActions.OnGameplayEventsRecieved = null;
+    }
+
+    [Theory]
+    [InlineData("carrom", "Carrom", "Loading scene 'carrom' for game 'carrom'")]
+    [InlineData("CARROM", "Carrom", "Loading scene 'carrom' for game 'CARROM'")]
+    [InlineData("Snld", "SNL_Dramo_Online", "Loading scene 'snld' for game 'Snld'")]
+    [InlineData("HC", "HandCricket", "Loading scene 'hc' for game 'HC'")]
+    [InlineData("TC", "Start", "Loading scene 'tc' for game 'TC'")]
+    [InlineData("", "Start", "ERROR: gameName is null or empty")]
+    [InlineData("XYZ", "Start", "ERROR: Unknown game name 'XYZ'. Supported games: SNLD, HC, TC, CARROM, CC")]
+    public void Launch_codes_open_their_scenes(string code, string scene, string logged)
+    {
+        using var rig = new DesktopHostRig();
+        rig.Start();
+        rig.Host.Launch(code);
+        rig.Frames(4);
+
+        Assert.Equal(scene, rig.ActiveScene);
+        Assert.Contains(rig.LogLines, l => l.StartsWith("[UNITY_GAME] LaunchSubApps.LoadGame - ", StringComparison.Ordinal) && l.EndsWith(logged, StringComparison.Ordinal));
+        Assert.Equal(scene != "Start", rig.Host.CallNames.Contains("onRoomReady"));
+    }
+
+    [Fact]
+    public void A_second_launch_is_refused_once_a_game_scene_is_current()
+    {
+        using var rig = new DesktopHostRig();
+        rig.Start();
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
+        rig.Host.CallModule("LaunchUnitySubApps", "CARROM", DesktopHost.PackageName);
+        rig.Frames(3);
+
+        Assert.Equal("HandCricket", rig.ActiveScene);
+        Assert.Contains(rig.LogLines, l => l.EndsWith("packageName: " + DesktopHost.PackageName + " | Returning | scene loaded"));
+    }
+
+    [Theory]
+    [InlineData(false, "LaunchSubApps.Instance still null in Unity thread", "HandlerOnly")]
+    [InlineData(true, "LaunchSubApps.Instance found, calling LoadGame", "Carrom")]
+    public void A_launch_before_the_launcher_exists_is_retried_once(bool launcherArrives, string logged, string scene)
+    {
+        using var rig = new DesktopHostRig();
+        rig.Engine.Scenes.Register("HandlerOnly", 5, _ => KelboGameEventHandler.Create<KelboGameEventHandler>("Handler", GameName.NONE));
+        rig.Engine.LoadScene("HandlerOnly");
+        rig.Frames(2);
+        rig.Host.Launch("CARROM");
+        rig.Host.WaitForHostThread();
+        Assert.Contains(rig.Log.Messages(LogType.Warning), m => m.Contains("LaunchSubApps.Instance is null, scene not ready yet. Queueing load request."));
+        if (launcherArrives) new GameObject("LaunchSubApps").AddComponent<LaunchSubApps>();
+        rig.Frames(4);
+
+        Assert.Contains(rig.LogLines, l => l.EndsWith(logged));
+        Assert.Equal(scene, rig.ActiveScene);
+    }
+
+    public static TheoryData<string, Action, string> WaysBack => new()
+    {
+        { "leave", () => KelboGameEventHandler.onLeaveTable?.Invoke(), "leaveTable" },
+        { "exit", () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Dashboard), "exitToSuperApp" },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysBack))]
+    public void Leaving_or_exiting_brings_the_host_back_to_its_start_screen(string way, Action leave, string hostCall)
+    {
+        using var rig = new DesktopHostRig();
+        rig.Start();
+        rig.Host.Launch("CARROM");
+        rig.Until(() => rig.IndexOf("Updateltid") >= 0);
+        int before = rig.Host.CallCount;
+        leave();
+        rig.Until(() => rig.ActiveScene == "Start" && rig.IndexOf("setUnityCallback", before) > 0, what: way);
+
+        Assert.True(rig.IndexOf(hostCall, before) > 0);
+        if (way == "leave")
+        {
+            HostCall sent = rig.Host.Calls[rig.IndexOf("SendEvent", before)];
+            Assert.Equal("LT", sent.FirstText);
+            Assert.Equal(new object?[] { -1, false }, rig.Host.Calls[rig.IndexOf("leaveTable", before)].Args);
+        }
+        Assert.Null(rig.Host.Game);
+
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.ActiveScene == "HandCricket", what: "a second game after coming back");
+    }
+
+    [Fact]
+    public void A_failed_table_info_exits_through_the_host()
+    {
+        string session = Path.Combine(_folder, "failed.jsonl");
+        File.WriteAllText(session,
+            "{\"event\":\"GTI\",\"json\":{\"en\":\"GTI\",\"flag\":false,\"errorCode\":\"4012\",\"msg\":\"Table is full\",\"data\":{\"currentTimeStamp\":0,\"ltid\":77}}}\n");
+        using var rig = new DesktopHostRig(sessionPath: session);
+        rig.Start();
+        rig.Host.Launch("CARROM");
+        rig.Until(() => rig.IndexOf("exitOnGtiError") >= 0);
+        rig.Until(() => rig.ActiveScene == "Start");
+
+        Assert.Equal(new object?[] { 4012, "Table is full" }, rig.Host.Calls[rig.IndexOf("exitOnGtiError")].Args);
+        Assert.Equal(new object?[] { 77L }, rig.Host.Calls[rig.IndexOf("Updateltid")].Args);
+    }
+
+    [Fact]
+    public void A_session_waits_for_the_module_and_sends_host_calls_with_typed_arguments()
+    {
+        string session = Path.Combine(_folder, "wait.jsonl");
+        File.WriteAllText(session, string.Join('\n',
+            "# the host waits for the module's leave before it relays the next event",
+            "{\"call\":\"UpdateSkew\",\"args\":[\"desktop-player\",-40]}",
+            "{\"call\":\"UpdateCountDown\",\"args\":[3]}",
+            "{\"waitFor\":\"SendEvent\",\"event\":\"LT\"}",
+            "{\"call\":\"SetGameName\",\"args\":[\"AFTER_WAIT\"]}"));
+        using var rig = new DesktopHostRig(sessionPath: session);
+        var countdowns = new List<int>();
+        KelboEventActions.OnCountdownUpdated += countdowns.Add;
+        rig.Start();
+        rig.Host.Launch("CARROM");
+        rig.Until(() => countdowns.Count == 1);
+        rig.Frames(5);
+
+        const string afterWait = "AndroidBridge.SetGameName - Called, gameName: AFTER_WAIT";
+        Assert.Equal(-40f, KelboGameData.skew);
+        Assert.Equal(new[] { 3 }, countdowns);
+        Assert.DoesNotContain(rig.LogLines, l => l.EndsWith(afterWait));
+        KelboGameEventHandler.onLeaveTable?.Invoke();
+        rig.Until(() => rig.LogLines.Any(l => l.EndsWith(afterWait)), what: "the step after the wait");
+        Assert.Contains(rig.Host.Calls, c => c.Method == "SendEvent" && c.FirstText == "LT");
+        KelboEventActions.OnCountdownUpdated = null;
+    }
+
+    [Theory]
+    [InlineData("{\"event\":\"GTI\"}", "has an event without \"json\"")]
+    [InlineData("{\"what\":1}", "is no known step")]
+    [InlineData("{\"event\":", "Session line 1")]
+    public void A_broken_session_line_is_named(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => Session.Parse(line));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Session_stamps_are_relative_to_its_start()
+    {
+        string text = Session.ServerText(JObject.Parse("{\"data\":{\"currentTimeStamp\":250,\"turnStartTime\":0,\"tcMap\":[{\"tc\":5}],\"ltid\":7,\"tbl\":{\"tblStartTime\":1}}}"), 1_767_000_000_000);
+        JObject json = JObject.Parse(text);
+        Assert.Equal(1_767_000_000_250L, (long)json["data"]!["currentTimeStamp"]!);
+        Assert.Equal(1_767_000_000_000L, (long)json["data"]!["turnStartTime"]!);
+        Assert.Equal(1_767_000_000_001L, (long)json["data"]!["tbl"]!["tblStartTime"]!);
+        Assert.Equal((5L, 7L), ((long)json["data"]!["tcMap"]![0]!["tc"]!, (long)json["data"]!["ltid"]!));
+    }
+}
