@@ -21,25 +21,49 @@ public class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set => ChangeRect(() => _anchorMin = value);
+        set
+        {
+            if (_anchorMin.Equals(value)) return;
+            RectChange change = BeginRectChange();
+            _anchorMin = value;
+            EndRectChange(change, change.Anchored);
+        }
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set => ChangeRect(() => _anchorMax = value);
+        set
+        {
+            if (_anchorMax.Equals(value)) return;
+            RectChange change = BeginRectChange();
+            _anchorMax = value;
+            EndRectChange(change, change.Anchored);
+        }
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set => ChangeRect(() => _pivot = value);
+        set
+        {
+            if (_pivot.Equals(value)) return;
+            RectChange change = BeginRectChange();
+            _pivot = value;
+            EndRectChange(change, change.Anchored);
+        }
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set => ChangeRect(() => _sizeDelta = value);
+        set
+        {
+            if (_sizeDelta.Equals(value)) return;
+            RectChange change = BeginRectChange();
+            _sizeDelta = value;
+            EndRectChange(change, change.Anchored);
+        }
     }
 
     /// <summary>The pivot's position relative to the reference point of the anchors.</summary>
@@ -134,15 +158,13 @@ public class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1f : 0f;
-        ChangeRectTo(() =>
-        {
-            Vector2 anchored = anchoredPosition;
-            _anchorMin[axis] = anchor;
-            _anchorMax[axis] = anchor;
-            _sizeDelta[axis] = size;
-            anchored[axis] = end ? -inset - size * (1f - _pivot[axis]) : inset + size * _pivot[axis];
-            return anchored;
-        });
+        RectChange change = BeginRectChange();
+        Vector2 anchored = change.Anchored;
+        _anchorMin[axis] = anchor;
+        _anchorMax[axis] = anchor;
+        _sizeDelta[axis] = size;
+        anchored[axis] = end ? -inset - size * (1f - _pivot[axis]) : inset + size * _pivot[axis];
+        EndRectChange(change, anchored);
     }
 
     /// <summary>The size of the parent's rectangle; zero when the parent is no interface rectangle.</summary>
@@ -161,45 +183,61 @@ public class RectTransform : Transform
         return pr.min + Vector2.Scale(pr.size, refPoint);
     }
 
-    private void SetSizeAndPosition(Vector2 size, Vector2 anchored) => ChangeRectTo(() =>
+    private void SetSizeAndPosition(Vector2 size, Vector2 anchored)
     {
+        RectChange change = BeginRectChange();
         _sizeDelta = size;
-        return anchored;
-    });
+        EndRectChange(change, anchored);
+    }
 
-    private void ChangeRect(Action change) => ChangeRectTo(() =>
+    // Descendants' anchored positions saved across one change; reused, since changes never nest.
+    private static List<(RectTransform, Vector2)>? _savedPool;
+
+    private readonly struct RectChange
     {
-        Vector2 anchored = anchoredPosition;
-        change();
-        return anchored;
-    });
+        public RectChange(Vector2 anchored, List<(RectTransform, Vector2)> saved)
+        {
+            Anchored = anchored;
+            Saved = saved;
+        }
+
+        public Vector2 Anchored { get; }
+        public List<(RectTransform, Vector2)> Saved { get; }
+    }
+
+    private RectChange BeginRectChange()
+    {
+        List<(RectTransform, Vector2)> saved = _savedPool ?? new List<(RectTransform, Vector2)>();
+        _savedPool = null;
+        saved.Clear();
+        SaveDescendants(this, saved);
+        return new RectChange(anchoredPosition, saved);
+    }
 
     /// <summary>
-    /// Applies a change of this rectangle, then puts this and every descendant back at its anchored position, so
-    /// children follow the new rectangle the way their anchors say.
+    /// Puts this rectangle at the anchored position and every descendant back at its own, so children follow the
+    /// new rectangle the way their anchors say.
     /// </summary>
-    private void ChangeRectTo(Func<Vector2> changeReturningAnchored)
+    private void EndRectChange(RectChange change, Vector2 anchored)
     {
-        List<(RectTransform, Vector2)>? saved = null;
-        SaveDescendants(this, ref saved);
-        Vector2 anchored = changeReturningAnchored();
         Vector2 p = AnchorReference() + anchored;
         localPosition = new Vector3(p.x, p.y, localPosition.z);
-        if (saved == null) return;
-        foreach ((RectTransform rt, Vector2 a) in saved)
+        foreach ((RectTransform rt, Vector2 a) in change.Saved)
         {
             Vector2 q = rt.AnchorReference() + a;
             rt.localPosition = new Vector3(q.x, q.y, rt.localPosition.z);
         }
+        change.Saved.Clear();
+        _savedPool = change.Saved;
     }
 
-    private static void SaveDescendants(Transform t, ref List<(RectTransform, Vector2)>? saved)
+    private static void SaveDescendants(Transform t, List<(RectTransform, Vector2)> saved)
     {
         for (int i = 0; i < t.childCount; i++)
         {
             Transform c = t.GetChild(i);
-            if (c is RectTransform rt) (saved ??= new()).Add((rt, rt.anchoredPosition));
-            SaveDescendants(c, ref saved);
+            if (c is RectTransform rt) saved.Add((rt, rt.anchoredPosition));
+            SaveDescendants(c, saved);
         }
     }
 }
