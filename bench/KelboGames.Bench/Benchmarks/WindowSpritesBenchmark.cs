@@ -12,8 +12,9 @@ namespace KelboGames.Bench.Benchmarks;
 /// <summary>
 /// Frames per second of a real window (Xvfb or a desktop) drawing 500 sprites of four drawn textures, slowly
 /// turning; one iteration is a window run of <see cref="Frames"/> frames, the first tenth left out of the rate.
+/// Each picture is its own texture here, so the window changes texture at almost every sprite.
 /// </summary>
-public sealed class WindowSpritesBenchmark : Benchmark
+public class WindowSpritesBenchmark : Benchmark
 {
     public const int Sprites = 500;
     public const int Frames = 240;
@@ -21,7 +22,10 @@ public sealed class WindowSpritesBenchmark : Benchmark
     private readonly List<double> _rates = new();
 
     public override string Name => "window-sprites";
-    public override string Description => "frames per second of the window drawing 500 sprites (needs a display)";
+    public override string Description => "frames per second of the window drawing 500 sprites of 4 textures (needs a display)";
+
+    /// <summary>True to cut the four pictures from one atlas texture.</summary>
+    protected virtual bool Atlas => false;
     public override string Unit => Frames + " frames";
     public override int WarmupIterations => 1;
     public override int MeasuredIterations => 3;
@@ -31,18 +35,19 @@ public sealed class WindowSpritesBenchmark : Benchmark
         protected override void Update() => transform.Rotate(0f, 0f, 30f * Time.deltaTime);
     }
 
-    private static void Build(Scene scene)
+    private void Build(Scene scene)
     {
         var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 0, -10);
         cam.orthographicSize = 9.6f;
-        Sprite[] looks =
+        Texture2D[] pictures =
         {
-            TextureArt.Sprite(TextureArt.Circle("bench red", 64, new Color(0.8f, 0.1f, 0.1f), Color.black, 4)),
-            TextureArt.Sprite(TextureArt.Circle("bench white", 64, Color.white, Color.gray, 4)),
-            TextureArt.Sprite(TextureArt.RoundedRect("bench tile", 64, 64, 12, new Color(0.2f, 0.5f, 0.9f))),
-            TextureArt.Sprite(TextureArt.RadialGradient("bench glow", 64, Color.yellow, new Color(1, 1, 0, 0))),
+            TextureArt.Circle("bench red", 64, new Color(0.8f, 0.1f, 0.1f), Color.black, 4),
+            TextureArt.Circle("bench white", 64, Color.white, Color.gray, 4),
+            TextureArt.RoundedRect("bench tile", 64, 64, 12, new Color(0.2f, 0.5f, 0.9f)),
+            TextureArt.RadialGradient("bench glow", 64, Color.yellow, new Color(1, 1, 0, 0)),
         };
+        Sprite[] looks = Atlas ? ArtAtlas.Pack("bench atlas", pictures) : pictures.Select(p => TextureArt.Sprite(p)).ToArray();
         for (int i = 0; i < Sprites; i++)
         {
             var go = new GameObject("Sprite " + i);

@@ -120,6 +120,37 @@ public sealed class ArtTests : WorldFixture
     }
 
     [Fact]
+    public void An_atlas_holds_every_picture_unchanged_apart_and_edged_with_its_own_pixels()
+    {
+        Texture2D[] pictures =
+        {
+            TextureArt.Circle("red", 64, Color.red),
+            TextureArt.Circle("striker", 80, Color.white, Color.gray, 6),
+            TextureArt.RoundedRect("bar", 30, 50, 8, Color.blue),
+            TextureArt.VerticalGradient("sky", 5, 90, Color.black, Color.green),
+        };
+        Sprite[] sprites = ArtAtlas.Pack("discs", pictures);
+
+        Texture atlas = sprites[0].texture;
+        Assert.All(sprites, s => Assert.Same(atlas, s.texture));
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            Rect r = sprites[i].rect;
+            Assert.Equal((pictures[i].width, pictures[i].height), ((int)r.width, (int)r.height));
+            for (int y = 0; y < pictures[i].height; y += 7)
+            for (int x = 0; x < pictures[i].width; x += 3)
+                Assert.Equal(pictures[i].GetPixels32()[y * pictures[i].width + x], ((Texture2D)atlas).GetPixels32()[((int)r.y + y) * atlas.width + (int)r.x + x]);
+            for (int j = 0; j < i; j++) Assert.False(r.Overlaps(sprites[j].rect), $"{sprites[i].name} overlaps {sprites[j].name}");
+        }
+        Rect sky = sprites[3].rect;
+        Assert.Equal(((Texture2D)atlas).GetPixel((int)sky.x, (int)sky.yMax - 1), ((Texture2D)atlas).GetPixel((int)sky.x - 1, (int)sky.yMax));
+
+        foreach (Sprite s in sprites) new GameObject(s.name).AddComponent<SpriteRenderer>().sprite = s;
+        Draw();
+        Assert.All(Graphics.Triangles, c => Assert.Same(atlas, c.Texture));
+    }
+
+    [Fact]
     public void Without_a_window_a_capture_draws_the_scene_on_the_cpu()
     {
         MainCamera.backgroundColor = new Color(0, 0, 1);
