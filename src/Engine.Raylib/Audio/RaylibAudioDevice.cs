@@ -59,8 +59,6 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice
         return voice;
     }
 
-    public void Update() { }
-
     internal void Forget(RaylibVoice voice) => _voices.Remove(voice);
 
     private Sound? SoundOf(AudioClip clip)

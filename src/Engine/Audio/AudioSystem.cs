@@ -51,11 +51,14 @@ public sealed class AudioSystem : EngineSystem
                 _device = new SilentAudioDevice();
             }
         }
-        if (!_device.IsAvailable && !_saidSilent)
-        {
-            _saidSilent = true;
-            EngineLog.Log("No sound device: audio is silent, its timing still runs.");
-        }
+    }
+
+    // Said in a frame, not at creation: a window backend brings its device just before the first frame.
+    private void SayIfSilent()
+    {
+        if (_device.IsAvailable || _saidSilent) return;
+        _saidSilent = true;
+        EngineLog.Log("No sound device: audio is silent, its timing still runs.");
     }
 
     internal AudioVoiceState Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, float delay)
@@ -94,6 +97,7 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void OnInput()
     {
         EnsureDevice();
+        SayIfSilent();
         float dt = Time.deltaTime;
         bool listenerPaused = AudioListener.pause;
         if (listenerPaused != _listenerPaused)
@@ -141,7 +145,6 @@ public sealed class AudioSystem : EngineSystem
             v.device?.SetVolume(VolumeOf(v));
             v.device?.SetPitch(v.source.pitch);
         }
-        _device.Update();
     }
 
     private void Sound(AudioVoiceState v)

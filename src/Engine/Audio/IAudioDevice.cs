@@ -8,7 +8,4 @@ public interface IAudioDevice : IDisposable
 
     /// <summary>Starts the clip; null when it cannot be heard (no device, undecodable clip).</summary>
     IAudioVoice? Play(AudioClip clip, float volume, float pitch);
-
-    /// <summary>Called once a frame, after the engine has moved its voices on.</summary>
-    void Update();
 }

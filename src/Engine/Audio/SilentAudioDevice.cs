@@ -5,6 +5,5 @@ internal sealed class SilentAudioDevice : IAudioDevice
 {
     public bool IsAvailable => false;
     public IAudioVoice? Play(AudioClip clip, float volume, float pitch) => null;
-    public void Update() { }
     public void Dispose() { }
 }

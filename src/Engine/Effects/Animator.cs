@@ -30,8 +30,6 @@ public sealed class Animator : Behaviour, IAnimated
 
     public float speed { get; set; } = 1f;
 
-    public bool hasBoundPlayables => _controller != null;
-
     /// <summary>The state playing now, if any.</summary>
     public AnimatorState? currentState => _state;
 

@@ -15,8 +15,6 @@ internal sealed class ClipProperty
 
     private ClipProperty(Action<GameObject, float> write) => _write = write;
 
-    public static bool IsKnown(string property) => Parse(property) != null;
-
     public static ClipProperty Resolve(string property) =>
         Parse(property) ?? throw new ArgumentException($"No animatable property \"{property}\".", nameof(property));
 

@@ -114,7 +114,6 @@ public sealed class AudioTests : WorldFixture
             return v;
         }
 
-        public void Update() { }
         public void Dispose() { }
     }
 
