@@ -15,12 +15,14 @@ public sealed class DesktopOptions
         "  --lang en|hi       the language the host pushes (default en)\n" +
         "  --bridge NAME      the host bridge: android (default); ios is not available yet\n" +
         "  --frames N         quit after N frames\n" +
+        "  --bare-window      open an empty window for one frame and quit (the start-up benchmark's baseline)\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)";
 
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Local { get; private set; }
+    public bool BareWindow { get; private set; }
     public string? Game { get; private set; }
     public string? Session { get; private set; }
     public string? Record { get; private set; }
@@ -42,6 +44,9 @@ public sealed class DesktopOptions
                     break;
                 case "--local":
                     options.Local = true;
+                    break;
+                case "--bare-window":
+                    options.BareWindow = true;
                     break;
                 case "--game" or "--session" or "--record" or "--lang" or "--bridge":
                     if (!TryValue(args, ref i, out string value) || value.Length == 0)

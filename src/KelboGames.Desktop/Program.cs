@@ -15,6 +15,19 @@ public static class Program
     /// <summary>Printed once the first frame is on the screen, with the time since the process started.</summary>
     public const string FirstFrameLine = "[desktop] first frame shown after ";
 
+    /// <summary>A raylib window with one empty frame: what the start screen's start-up is measured against.</summary>
+    private static int BareWindow()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(540, 960, "Kelbo Games");
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        Console.WriteLine(FirstFrameLine + StartupMilliseconds().ToString("F1", CultureInfo.InvariantCulture) + " ms");
+        Raylib_cs.Raylib.CloseWindow();
+        return 0;
+    }
+
     public static double StartupMilliseconds() =>
         (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
@@ -38,6 +51,11 @@ public static class Program
             return RaylibApp.ExitNoWindow;
         }
 
+        if (options.BareWindow) return BareWindow();
+
+        // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
+        // needs them waits for the load to finish.
+        _ = Task.Run(Engine.Text.FontLibrary.EnsureLoaded);
         using EngineHost host = EngineHost.Create(new SystemClock());
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {
@@ -49,6 +67,10 @@ public static class Program
         DesktopScenes.Register(host.Scenes);
         if (options.Game != null) desktop.Launch(options.Game);
         host.LoadScene(options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
+        // The start screen's glyphs are drawn into their atlases while the window opens (no label is laid out
+        // then); the first frame waits for them.
+        Task warm = Task.Run(StartScene.WarmText);
+        RaylibApp.WindowOpened += _ => warm.Wait();
         return RaylibApp.Run(host, new RaylibAppOptions
         {
             MaxFrames = options.Frames,

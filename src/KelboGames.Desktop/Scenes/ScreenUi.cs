@@ -1,5 +1,7 @@
 using Engine;
 using Engine.Art;
+using KelboGames.Desktop.StartScreen;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
@@ -9,6 +11,12 @@ namespace KelboGames.Desktop.Scenes;
 /// <summary>Small builders for the host's screens, in reference pixels (1080 x 1920, origin bottom left).</summary>
 public static class ScreenUi
 {
+    private static Texture2D? _face;
+
+    // One small white face, nine-sliced and tinted per button, drawn without the vector library: its first use
+    // alone cost the start screen a tenth of a second.
+    private static Sprite ButtonFace => TextureArt.Sprite(_face ??= PlaceholderArt.RoundedFace(96, 30f, 4f), 100f, new Vector4(36f, 36f, 36f, 36f));
+
     public static Transform Canvas(string name = "Canvas") =>
         new GameObject(name, typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).transform;
 
@@ -38,9 +46,10 @@ public static class ScreenUi
 
     public static Button Button(string name, Transform parent, Vector2 centre, Vector2 size, string text, Color colour, Action onClick)
     {
-        var rim = new Color(colour.r * 0.6f, colour.g * 0.6f, colour.b * 0.6f, 1f);
         Image face = Rect(name, parent, centre, size).gameObject.AddComponent<Image>();
-        face.sprite = TextureArt.Sprite(TextureArt.RoundedRect("host-button-" + name, (int)size.x, (int)size.y, 30f, ArtPaint.Solid(colour), rim, 4f));
+        face.sprite = ButtonFace;
+        face.type = Image.Type.Sliced;
+        face.color = colour;
         face.raycastTarget = true;
         Button button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;

@@ -48,4 +48,27 @@ public static class PlaceholderArt
         texture.Apply();
         return texture;
     }
+
+    /// <summary>A white rounded square with a grey rim, soft-edged, for nine-sliced and tinted button faces.</summary>
+    public static Texture2D RoundedFace(int size, float radius, float rimWidth)
+    {
+        var texture = new Texture2D(size, size) { name = "rounded-face" };
+        Color32[] pixels = texture.Pixels!;
+        var rim = new Color(0.6f, 0.6f, 0.6f, 1f);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // Distance outside the square shrunk by the radius: negative inside the rounded shape.
+                float qx = MathF.Max(MathF.Abs(x + 0.5f - size / 2f) - (size / 2f - radius), 0f);
+                float qy = MathF.Max(MathF.Abs(y + 0.5f - size / 2f) - (size / 2f - radius), 0f);
+                float inside = radius - MathF.Sqrt(qx * qx + qy * qy);
+                Color c = inside > rimWidth ? Color.white : rim;
+                c.a = Mathf.Clamp01(inside);
+                pixels[y * size + x] = c;
+            }
+        }
+        texture.Apply();
+        return texture;
+    }
 }

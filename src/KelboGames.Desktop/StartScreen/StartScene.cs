@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.Scenes;
 using SNLOffline;
@@ -51,6 +52,19 @@ public static class StartScene
             ScreenUi.Button("Play " + caption, canvas, centre, ButtonSize, caption, colour, () => Choose(code));
         }
         StatusStrip.Add(canvas);
+    }
+
+    /// <summary>Rasterises the start screen's glyphs; safe only while no label is being laid out.</summary>
+    public static void WarmText()
+    {
+        FontLibrary.EnsureLoaded();
+        string all = "Kelbo Games Pick a game host: setUnityCallback" + string.Concat(Entries.Select(e => e.Caption));
+        foreach (var (weight, size) in new[] { (FontWeight.Bold, 96f), (FontWeight.Bold, 44f), (FontWeight.Regular, 44f), (FontWeight.Regular, 32f) })
+        {
+            FontAsset font = FontLibrary.English(weight);
+            FontAtlas atlas = font.GetAtlas(size);
+            foreach (char c in all.Distinct()) atlas.Get(font.ResolveGlyph(c, out _));
+        }
     }
 
     private static void Choose(string? code)
