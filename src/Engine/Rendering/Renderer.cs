@@ -32,6 +32,37 @@ public abstract class Renderer : Behaviour
         set => sharedMaterial = value;
     }
 
+    private MaterialPropertyBlock? _block;
+
+    /// <summary>Copies this renderer's own material values into the block (emptied first).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock properties)
+    {
+        if (_block != null) _block.CopyTo(properties);
+        else properties.Clear();
+    }
+
+    /// <summary>Keeps a copy of the block's values for this renderer alone; null or empty removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? properties)
+    {
+        if (properties == null || properties.isEmpty)
+        {
+            _block = null;
+            return;
+        }
+        _block ??= new MaterialPropertyBlock();
+        properties.CopyTo(_block);
+    }
+
+    public bool HasPropertyBlock() => _block != null;
+
+    /// <summary>A float as drawing sees it: the renderer's own value, else its material's.</summary>
+    protected float FloatProperty(string name) =>
+        _block != null && _block.HasFloat(name) ? _block.GetFloat(name) : sharedMaterial?.GetFloat(name) ?? 0f;
+
+    /// <summary>A colour as drawing sees it: the renderer's own value, else its material's.</summary>
+    protected Color ColorProperty(string name) =>
+        _block != null && _block.HasColor(name) ? _block.GetColor(name) : sharedMaterial?.GetColor(name) ?? Color.white;
+
     /// <summary>True for screen-overlay drawing, after every camera, ordered by sorting order alone.</summary>
     public virtual bool IsScreenOverlay => false;
 

@@ -31,7 +31,9 @@ public class SpriteRenderer : Renderer
             Rect uv = s.UvRect;
             if (flipX) uv = new Rect(uv.xMax, uv.y, -uv.width, uv.height);
             if (flipY) uv = new Rect(uv.x, uv.yMax, uv.width, -uv.height);
-            DrawPiece(context, s.texture, new Rect(-s.pivot.x * own.x, -s.pivot.y * own.y, own.x, own.y), uv, tint);
+            var local = new Rect(-s.pivot.x * own.x, -s.pivot.y * own.y, own.x, own.y);
+            if (FloatProperty("_Outline") > 0f) DrawOutline(context, s, local, uv);
+            DrawPiece(context, s.texture, local, uv, tint);
             return;
         }
         Vector2 drawSize = size;
@@ -55,6 +57,22 @@ public class SpriteRenderer : Renderer
                 DrawPiece(context, s.texture, new Rect(left + x0, bottom + y0, x1 - x0, y1 - y0),
                     new Rect(u0, v0, u1 - u0, v1 - v0), tint);
             }
+        }
+    }
+
+    // The outline material's three properties: "_Outline" on or off, "_OutlineColor", "_OutlineSize" in texture pixels.
+    private void DrawOutline(RenderContext context, Sprite s, Rect local, Rect uv)
+    {
+        Texture2D? shape = Silhouettes.Of(s.texture);
+        if (shape == null) return;
+        Color outline = ColorProperty("_OutlineColor");
+        outline.a *= color.a;
+        float step = MathF.Max(1f, FloatProperty("_OutlineSize")) / s.pixelsPerUnit;
+        for (int dx = -1; dx <= 1; dx++)
+        for (int dy = -1; dy <= 1; dy++)
+        {
+            if (dx == 0 && dy == 0) continue;
+            DrawPiece(context, shape, new Rect(local.x + dx * step, local.y + dy * step, local.width, local.height), uv, outline);
         }
     }
 

@@ -98,4 +98,30 @@ public sealed class SpriteDrawTests : WorldFixture
         Assert.Equal(2 * PixelsPerUnit, quad.Vertices.Max(v => v.position.x) - quad.Vertices.Min(v => v.position.x), 2);
         Assert.Equal(128, quad.Vertices[0].color.a);
     }
+
+    [Fact]
+    public void An_outline_switched_by_the_renderers_own_properties_rings_the_sprite()
+    {
+        MainCamera.backgroundColor = Color.black;
+        var disc = new GameObject("Disc").AddComponent<SpriteRenderer>();
+        disc.sprite = Engine.Art.TextureArt.Sprite(Engine.Art.TextureArt.Circle("outlined", 64, Color.red), 64f);
+        var block = new MaterialPropertyBlock();
+        disc.GetPropertyBlock(block);
+        block.SetFloat("_Outline", 1f);
+        block.SetColor("_OutlineColor", Color.green);
+        block.SetFloat("_OutlineSize", 6f);
+        disc.SetPropertyBlock(block);
+        block.SetFloat("_Outline", 0f);  // the renderer keeps its own copy
+
+        Color32 JustOutside(Texture2D shot) => shot.GetPixel((int)Px(0.5f + 0.04f, 0).x, (int)Px(0, 0).y);
+        Texture2D on = ScreenCapture.CaptureScreenshotAsTexture();
+        Assert.Equal(new Color32(0, 255, 0, 255), JustOutside(on));
+        Assert.Equal(new Color32(255, 0, 0, 255), (Color32)on.GetPixel((int)Px(0, 0).x, (int)Px(0, 0).y));
+
+        disc.GetPropertyBlock(block);
+        Assert.Equal(1f, block.GetFloat("_Outline"));
+        block.SetFloat("_Outline", 0f);
+        disc.SetPropertyBlock(block);
+        Assert.Equal(new Color32(0, 0, 0, 255), JustOutside(ScreenCapture.CaptureScreenshotAsTexture()));
+    }
 }
