@@ -87,6 +87,17 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void A_launch_asked_before_the_callback_arrives_waits_for_it()
+    {
+        using var rig = new DesktopHostRig();
+        rig.Host.Launch("HC");
+        Assert.Null(rig.Host.Callback);
+        rig.Start();
+        rig.Until(() => rig.ActiveScene == "HandCricket");
+        Assert.Equal("HC", KelboGameData.gameName);
+    }
+
+    [Fact]
     public void A_second_launch_is_refused_once_a_game_scene_is_current()
     {
         using var rig = new DesktopHostRig();

@@ -1,0 +1,85 @@
+using Engine.Scenes;
+using Engine.UI;
+using KelboSocket;
+using Xunit;
+
+namespace KelboGames.Tests.HostLink;
+
+public class LauncherTests : IDisposable
+{
+    private readonly HostLinkRig _rig = new(withHandler: false);
+
+    public LauncherTests()
+    {
+        foreach (string scene in new[] { "Carrom", "SNL_Dramo_Online", "HandCricket", "CARROM", "Exit" })
+            _rig.Host.Scenes.Register(scene, scene == "Exit" ? 1 : -1, _ => { });
+        _rig.Host.Scenes.Register("Launcher", 0, LauncherScene.Build);
+        _rig.Host.LoadScene("Launcher");
+        _rig.Host.Step();
+    }
+
+    public void Dispose()
+    {
+        SceneManagement.instance = null;
+        _rig.Dispose();
+    }
+
+    [Fact]
+    public void The_first_launcher_wins_and_is_gone_with_its_scene()
+    {
+        LaunchSubApps first = LaunchSubApps.Instance!;
+        var duplicate = new GameObject("Second launcher");
+        duplicate.AddComponent<LaunchSubApps>();
+        _rig.Host.Step();
+
+        Assert.Same(first, LaunchSubApps.Instance);
+        Assert.False(duplicate.IsAlive());
+        Assert.True(first.LoadGame("hc"));
+        _rig.Host.Step();
+        Assert.Equal("HandCricket", _rig.Host.Scenes.GetActiveScene().name);
+        Assert.Null(LaunchSubApps.Instance);
+    }
+
+    [Theory]
+    [InlineData("CC", false)]
+    [InlineData("LUDO", false)]
+    [InlineData("tc", true)]
+    [InlineData(null, false)]
+    public void Codes_without_a_scene_open_nothing(string? code, bool accepted)
+    {
+        Assert.Equal(accepted, LaunchSubApps.Instance!.LoadGame(code));
+        _rig.Host.Step();
+        Assert.Equal("Launcher", _rig.Host.Scenes.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData("SNLD", "SNL_Dramo_Online")]
+    [InlineData("CARROM", "CARROM")]
+    [InlineData("HC", null)]
+    public void The_scene_switcher_opens_the_scene_of_the_current_game(string game, string? scene)
+    {
+        var switcher = new GameObject("SceneManagement").AddComponent<SceneManagement>();
+        KelboGameData.gameName = game;
+        if (scene is null)
+        {
+            Assert.Throws<KeyNotFoundException>(switcher.LoadGameScene);
+            return;
+        }
+        switcher.LoadGameScene();
+        _rig.Host.Step();
+        Assert.Equal(scene, _rig.Host.Scenes.GetActiveScene().name);
+        Assert.Same(switcher, SceneManagement.instance);
+    }
+
+    [Fact]
+    public void The_spinner_turns_once_a_second()
+    {
+        var image = new GameObject("Spinner", typeof(RectTransform)).AddComponent<Image>();
+        var spinner = image.gameObject.AddComponent<Loading>();
+        spinner.loaderImage = image;
+        _rig.Host.StepSeconds(0.5);
+        Assert.InRange(image.fillAmount, 0.45f, 0.55f);
+        _rig.Host.StepSeconds(0.55);
+        Assert.InRange(spinner.fill, 0f, 0.1f);
+    }
+}
