@@ -104,8 +104,10 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(RlColor.Black);
         // Copied as it is: the screen is opaque, and blending would let the window's black through.
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
+        // Factors first: the blend mode applies the factors set before it, so the other order copies the first
+        // frame with whatever factors were current (and shows it black).
         Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
         Rlgl.SetTexture(_screen.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);

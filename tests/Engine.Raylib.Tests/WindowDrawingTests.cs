@@ -156,6 +156,19 @@ public sealed class WindowDrawingTests
     }
 
     [Fact]
+    public void The_first_frame_already_shows_what_the_engine_drew()
+    {
+        WindowRunResult run = WindowRun.Show(scene =>
+        {
+            var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
+            cam.transform.position = new Vector3(0, 0, -10);
+            cam.backgroundColor = new Color(1f, 0f, 0f, 1f);
+        }, WindowRun.ScreenshotPath("window-first-frame"), frames: 1);
+        Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
+        AssertNear(Red, run.Screenshot.ScreenPixel(540, 960), "the first frame's centre");
+    }
+
+    [Fact]
     public void Changed_pixels_upload_again_and_a_failing_renderer_is_logged_while_the_rest_still_shows()
     {
         Texture2D texture = null!;
