@@ -10,7 +10,7 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null)
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en")
     {
         EngineLog.ConsoleEnabled = false;
         KelboGameData.SetLoadValues();
@@ -21,7 +21,7 @@ public sealed class DesktopHostRig : IDisposable
         KelboGameEventHandler.isGTIReceived = false;
         Engine = EngineHost.Create(new ManualClock());
         Log = new LogCapture();
-        Host = new DesktopHost(Engine, new DesktopHostSettings { SessionPath = sessionPath, RecordPath = recordPath, Uid = "desktop-player" });
+        Host = new DesktopHost(Engine, new DesktopHostSettings { SessionPath = sessionPath, RecordPath = recordPath, Uid = "desktop-player", Language = language });
         Engine.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(Engine.Scenes);
     }

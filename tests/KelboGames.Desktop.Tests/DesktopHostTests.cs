@@ -86,6 +86,24 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Equal(scene != "Start", rig.Host.CallNames.Contains("onRoomReady"));
     }
 
+    [Theory]
+    [InlineData("en", 0)]
+    [InlineData("hi", 1)]
+    public void The_language_the_host_pushes_reaches_the_game_scene(string language, int key)
+    {
+        using var rig = new DesktopHostRig(language: language);
+        rig.Start();
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
+        rig.Frames(3);
+
+        Assert.Equal(key, LanguageTranslateManager.Instance!.languageKey);
+        LocalizeTextMeshPro line = rig.Engine.Find<LocalizeTextMeshPro>("Preparing")!;
+        // Hindi comes back with its glyphs already rewritten for the font, so only English reads as typed.
+        Assert.Equal(language == "en", line.text == "Preparing game");
+        Assert.Equal(LanguageTranslateManager.Instance.TranslateToCurrentLanguage("Preparing_Game"), line.text);
+    }
+
     [Fact]
     public void A_launch_asked_before_the_callback_arrives_waits_for_it()
     {

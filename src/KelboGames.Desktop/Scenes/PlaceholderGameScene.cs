@@ -41,11 +41,19 @@ public sealed class PlaceholderGameScene : Behaviour
         camera.backgroundColor = new Color(0.12f, 0.2f, 0.16f, 1f);
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
 
+        // The localisation service comes before the handler, whose announcement makes the host push the language.
+        new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<PlaceholderEventHandler>("KelboGameEventHandler", game);
 
         Transform canvas = ScreenUi.Canvas();
         ScreenUi.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 90f), title, 64f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
         ScreenUi.Label("Note", canvas, new Vector2(540f, 1680f), new Vector2(1000f, 60f), "The game's own screen stands here until it is built", 34f, Color.white);
+        LocalizeTextMeshPro preparing = ScreenUi.Rect("Preparing", canvas, new Vector2(540f, 1560f), new Vector2(1000f, 70f)).gameObject.AddComponent<LocalizeTextMeshPro>();
+        preparing.key = "Preparing_Game";
+        preparing.fontSize = 44f;
+        preparing.color = new Color(0.85f, 0.92f, 1f, 1f);
+        preparing.alignment = TextAlignmentOptions.Center;
+        preparing.raycastTarget = false;
         PlaceholderGameScene table = canvas.gameObject.AddComponent<PlaceholderGameScene>();
         table.tableLine = ScreenUi.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
         ScreenUi.Button("LeaveTable", canvas, LeavePosition, new Vector2(400f, 120f), "Leave table", new Color(0.8f, 0.3f, 0.2f, 1f),
