@@ -52,6 +52,33 @@ public class LauncherTests : IDisposable
         Assert.Equal("Launcher", _rig.Host.Scenes.GetActiveScene().name);
     }
 
+    [Fact]
+    public void The_content_path_loads_a_scene_by_key_once()
+    {
+        Engine.Content.ContentCatalog.Register("carrom_scene", "Carrom");
+        LaunchSubApps launcher = LaunchSubApps.Instance!;
+        UnityThread.initUnityThread();
+        UnityThread.executeInUpdate(() =>
+        {
+            _ = launcher.LoadScene("carrom_scene");
+            Assert.True(launcher.IsLoading);
+            Assert.False(launcher.LoadGame("HC"));
+            _ = launcher.LoadScene("");
+        });
+        _rig.Host.StepFrames(4);
+
+        Assert.Equal("Carrom", _rig.Host.Scenes.GetActiveScene().name);
+        Assert.False(launcher.IsLoading);
+        Assert.Contains("[UNITY_GAME] LaunchSubApps.OnSceneLoaded - SUCCESS: Scene 'carrom_scene' loaded successfully!", _rig.LogLines);
+        Assert.Contains(_rig.LogLines, l => l.EndsWith("Already loading scene: carrom_scene, ignoring request for: HC"));
+        Assert.Contains("[UNITY_GAME] LaunchSubApps.LoadScene - ERROR: sceneKey is null or empty |  Already loading scene | Returning!!!", _rig.LogLines);
+
+        UnityThread.executeInUpdate(() => _ = launcher.LoadScene("missing_scene"));
+        _rig.Host.StepFrames(3);
+        Assert.Contains(_rig.LogLines, l => l.StartsWith("[UNITY_GAME] LaunchSubApps.OnSceneLoaded - ERROR: Failed to load scene 'missing_scene'. Status: Failed"));
+        Engine.Content.ContentCatalog.Unregister("carrom_scene");
+    }
+
     [Theory]
     [InlineData("SNLD", "SNL_Dramo_Online")]
     [InlineData("CARROM", "CARROM")]
