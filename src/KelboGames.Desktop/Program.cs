@@ -28,6 +28,21 @@ public static class Program
         return 0;
     }
 
+    private static bool CanPlay(string sessionPath, out string why)
+    {
+        try
+        {
+            Session.Load(sessionPath);
+            why = string.Empty;
+            return true;
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            why = "--session " + sessionPath + ": " + e.Message;
+            return false;
+        }
+    }
+
     public static double StartupMilliseconds() =>
         (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
@@ -44,6 +59,12 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+        // A session that cannot be played is said at once, not found out when the game has opened.
+        if (options.Session != null && !CanPlay(options.Session, out string why))
+        {
+            Console.Error.WriteLine(why);
+            return ExitUsage;
         }
         if (!DisplayCheck.HasDisplay(out string reason))
         {

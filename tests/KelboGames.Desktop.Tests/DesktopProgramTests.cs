@@ -25,6 +25,20 @@ public sealed class DesktopProgramTests : IDisposable
         File.Copy(shot, WindowRun.ScreenshotPath("desktop-start"), overwrite: true);
     }
 
+    [Theory]
+    [InlineData(null, "missing.jsonl")]
+    [InlineData("{\"delay\":1}\n{\"event\":\"GTI\"}\n", "Session line 2")]
+    public void A_session_it_cannot_play_is_refused_before_anything_opens(string? content, string named)
+    {
+        string session = Path.Combine(_folder, "missing.jsonl");
+        if (content != null) File.WriteAllText(session, content);
+
+        DesktopProcess.Outcome run = DesktopProcess.Run(new[] { "--session", session, "--frames", "1" }, withDisplay: false, _folder);
+
+        Assert.Equal(Program.ExitUsage, run.ExitCode);
+        Assert.Contains(named, run.Errors);
+    }
+
     [Fact]
     public void Without_a_display_it_says_so_and_exits_with_an_error_not_a_crash()
     {
