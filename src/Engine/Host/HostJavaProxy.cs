@@ -23,6 +23,8 @@ public abstract class HostJavaProxy
     {
         args ??= new object?[] { null };
         string?[] types = args.Select(HostJavaTypes.Of).ToArray();
+        if (!HostJavaRuntime.InterfaceAllows(javaInterface, methodName, types))
+            throw new HostJavaException("No method " + javaInterface + "." + HostJavaTypes.Signature(methodName, types));
         foreach (MethodInfo method in GetType().GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (method.Name != methodName || !Fits(method.GetParameters(), args)) continue;

@@ -26,7 +26,7 @@ public static class HostActivity
     public static HostJavaObject Install(Action<string, object?[]> onCall)
     {
         HostJavaRuntime.Reset();
-        HostJavaRuntime.DeclareInterface(ListenerInterface.Name);
+        HostJavaRuntime.DeclareInterface(ListenerInterface.Name, ListenerInterface.Methods);
         var activity = new HostJavaObject(ClassName);
         foreach (var (method, types) in Methods) activity.Define(method, types, args => onCall(method, args));
         HostJavaRuntime.SetStatic(PlayerClass, "currentActivity", activity);

@@ -76,6 +76,10 @@ public class HostStandInTests : IDisposable
         Assert.Equal(("x", 5L, hostThread), listener.Last);
         Assert.Throws<HostJavaException>(() => listener.Invoke("onValue", "x", 5));
         Assert.Throws<HostJavaException>(() => listener.Invoke("OnValue", "x", 5L));
+
+        // An interface that lists its methods lets the host reach only those.
+        HostJavaRuntime.DeclareInterface("host.Listener", new Dictionary<string, string[]> { ["onOther"] = new[] { HostJavaTypes.String } });
+        Assert.Throws<HostJavaException>(() => listener.Invoke("onValue", "x", 5L));
     }
 
     [Fact]
