@@ -147,6 +147,39 @@ public class EventModelTests : IDisposable
         Assert.Equal(expected, seen);
     }
 
+    [Theory]
+    [InlineData("TUT")]
+    [InlineData("MUK")]
+    [InlineData("GO")]
+    [InlineData("EOT")]
+    [InlineData("WD")]
+    public void An_event_without_payload_is_still_delivered_and_leaves_the_skew(string name)
+    {
+        _rig.AcceptTable();
+        float skew = KelboGameData.skew;
+        int delivered = 0;
+        TUT.OnTUTReceived += e => delivered += e.data is null ? 1 : 0;
+        MUK.OnMUKReceived += e => delivered += e.data is null ? 1 : 0;
+        GO.OnGORecieved += e => delivered += e.data is null ? 1 : 0;
+        EOT.OnEOTReceived += e => delivered += e.data is null ? 1 : 0;
+        WD.OnWinnerDeclared += e => delivered += e.data is null ? 1 : 0;
+
+        HostLinkRig.Relay(name, "{\"en\":\"" + name + "\",\"flag\":true}");
+        _rig.Host.Step();
+
+        Assert.Equal(1, delivered);
+        Assert.Equal(skew, KelboGameData.skew);
+    }
+
+    [Fact]
+    public void The_deserialiser_returns_the_default_for_broken_json()
+    {
+        Assert.Null(KelboDeserialiser<UserExp>.Deserialize("{\"entities\":"));
+        Assert.Equal(0, KelboDeserialiser<int>.Deserialize("oops"));
+        Assert.Equal(2, _rig.Log.Messages(Engine.Logging.LogType.Error).Count(m => m.Contains("Log 0 Json Exception while Deserializing")));
+        Assert.Equal("red", KelboDeserialiser<UserExp>.Deserialize("{\"entities\":{\"dice\":{\"color\":\"red\"}}}")!.entities!.dice!.color);
+    }
+
     [Fact]
     public void A_later_registration_of_a_name_replaces_the_earlier()
     {
