@@ -161,4 +161,28 @@ public sealed class PictureCacheTests : IDisposable
         _rig.Host.StepFrames(5);
         Assert.Same(fallback, picture.image.texture);
     }
+
+    [Theory]
+    [InlineData("https://cdn.test/p.png", "https://cdn.test/p.png")]
+    [InlineData("http://cdn.test/p.png", "BASE/http://cdn.test/p.png")]
+    [InlineData("http://pictures.known.test/p.png", "http://pictures.known.test/p.png")]
+    [InlineData("players/p.png", "BASE/players/p.png")]
+    [InlineData("", null)]
+    public void Picture_addresses_are_full_addresses_or_paths_under_the_base(string address, string? stored)
+    {
+        KelboGameData.rabuUrl = "BASE/";
+        UrlImage.KnownPictureHosts.Add("pictures.known.test");
+        try
+        {
+            var holder = new GameObject("Picture", typeof(RectTransform));
+            holder.SetActive(false);
+            var picture = holder.AddComponent<UrlImage>();
+            picture.SetUrl(address);
+            Assert.Equal(stored, picture.url);
+        }
+        finally
+        {
+            UrlImage.KnownPictureHosts.Clear();
+        }
+    }
 }
