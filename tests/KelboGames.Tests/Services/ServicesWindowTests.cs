@@ -21,8 +21,7 @@ public sealed class ServicesWindowTests : IDisposable
 {
     private static readonly Color Backdrop = new(0.07f, 0.09f, 0.16f, 1f);
     private static readonly Color PanelColor = new(0.14f, 0.19f, 0.32f, 1f);
-    private static readonly Color32 Gold = new(250, 196, 40, 255);
-    private static readonly Color SwitchOnColor = new(0.15f, 0.65f, 0.35f, 1f);
+    private static readonly Color32 Gold = ServicePrefabs.CoinGold;
 
     private readonly string _data = Directory.CreateTempSubdirectory("kelbo-window").FullName;
 
@@ -58,43 +57,13 @@ public sealed class ServicesWindowTests : IDisposable
         public readonly List<(string key, string? expected, string shown)> Translated = new();
     }
 
-    private static Sprite Disc(Color32 rim, Color32 face)
-    {
-        const int size = 64;
-        var t = new Texture2D(size, size) { name = "coin" };
-        float c = (size - 1) * 0.5f;
-        for (int y = 0; y < size; y++)
-        for (int x = 0; x < size; x++)
-        {
-            float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / (size * 0.5f);
-            t.Pixels![y * size + x] = r < 0.6f ? face : r < 0.98f ? rim : new Color32(0, 0, 0, 0);
-        }
-        t.Apply();
-        return Sprite.Create(t);
-    }
-
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    private static T Add<T>(RectTransform box, Action<T>? setUp = null) where T : Behaviour, new()
-    {
-        box.gameObject.SetActive(false);
-        T component = box.gameObject.AddComponent<T>();
-        setUp?.Invoke(component);
-        box.gameObject.SetActive(true);
-        return component;
-    }
+    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
+        ServicePrefabs.Box(name, parent, position, size);
 
     private static LocalizeTextMeshPro Caption(Built built, Transform parent, string key, Vector2 at, float size, FontAssetType weight,
         TextAlignmentOptions align = TextAlignmentOptions.Left)
     {
-        LocalizeTextMeshPro label = Add<LocalizeTextMeshPro>(Box(key, parent, at, new Vector2(520f, 90f)), l =>
+        LocalizeTextMeshPro label = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(Box(key, parent, at, new Vector2(520f, 90f)).gameObject, l =>
         {
             l.key = key;
             l.fontAssetType = weight;
@@ -106,40 +75,13 @@ public sealed class ServicesWindowTests : IDisposable
         return label;
     }
 
-    private static Switch MakeSwitch(Built built, Transform parent, Vector2 at, bool on)
-    {
-        RectTransform body = Box("Switch", parent, at, new Vector2(220f, 80f));
-        body.gameObject.AddComponent<Image>().color = new Color(0.25f, 0.28f, 0.38f, 1f);
-        return Add<Switch>(body, s =>
-        {
-            s.onLabel = Box("OnText", body, new Vector2(-55f, 0f), new Vector2(110f, 70f)).gameObject.AddComponent<Label>();
-            s.offLabel = Box("OffText", body, new Vector2(55f, 0f), new Vector2(110f, 70f)).gameObject.AddComponent<Label>();
-            // The knob is drawn over the caption of the state the switch is not in.
-            RectTransform knob = Box("Knob", body, Vector2.zero, new Vector2(90f, 80f));
-            knob.anchorMin = knob.anchorMax = new Vector2(0f, 0.5f);
-            knob.pivot = new Vector2(0f, 0.5f);
-            knob.gameObject.AddComponent<Image>().color = on ? SwitchOnColor : new Color(0.55f, 0.55f, 0.6f, 1f);
-            s.knob = knob;
-            foreach (Label l in new[] { s.onLabel, s.offLabel })
-            {
-                l.fontSize = 34f;
-                l.alignment = TextAlignmentOptions.Center;
-                built.AllText.Add(l);
-            }
-            s.highlightColor = Color.white;
-            s.disabledColor = new Color(0.5f, 0.5f, 0.55f, 1f);
-            s.isSwitchOn = on;
-        });
-    }
-
     private static void Build(Scene scene, Built built, int language, bool showLoader)
     {
         UnityThread.initUnityThread();
         var cam = new GameObject("Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         cam.transform.position = new Vector3(0f, 0f, -10f);
         cam.backgroundColor = Backdrop;
-        Sprite coin = Disc(new Color32(200, 140, 20, 255), Gold);
-        SpriteAsset.defaultSpriteAsset = new SpriteAsset(coin) { name = "Coins" };
+        SpriteAsset.defaultSpriteAsset = ServicePrefabs.CoinSpriteAsset();
 
         LanguageTranslateManager manager = new GameObject("Language").AddComponent<LanguageTranslateManager>();
         manager.languageKey = language;
@@ -155,43 +97,23 @@ public sealed class ServicesWindowTests : IDisposable
         {
             float y = 300f - i * 160f;
             Caption(built, panel, rows[i], new Vector2(-150f, y), 54f, FontAssetType.semibold);
-            Switch s = MakeSwitch(built, panel, new Vector2(280f, y), on: i != 1);
+            Switch s = ServicePrefabs.Switch(panel, new Vector2(280f, y), on: i != 1);
+            built.AllText.Add(s.onLabel!);
+            built.AllText.Add(s.offLabel!);
             if (i == 0) built.On = s;
         }
 
         // The wallet line: a caption, the coin and the balance the host reported.
         Caption(built, panel, "Wallet", new Vector2(-150f, -200f), 54f, FontAssetType.semibold);
-        RectTransform walletLine = Box("WalletLine", panel, new Vector2(250f, -200f), new Vector2(320f, 90f));
-        built.Wallet = Add<KWallet>(walletLine, w =>
-        {
-            RectTransform holder = Box("Holder", walletLine, Vector2.zero, new Vector2(320f, 90f));
-            Image coinImage = Box("Coin", holder, new Vector2(-110f, 0f), new Vector2(72f, 72f)).gameObject.AddComponent<Image>();
-            coinImage.sprite = coin;
-            w.holder = holder.gameObject;
-            w.balanceText = Box("Balance", holder, new Vector2(50f, 0f), new Vector2(220f, 90f)).gameObject.AddComponent<Label>();
-            w.balanceText.fontSize = 54f;
-            w.balanceText.alignment = TextAlignmentOptions.Left;
-            built.AllText.Add(w.balanceText);
-        });
+        built.Wallet = ServicePrefabs.Wallet(panel, new Vector2(250f, -200f));
+        built.AllText.Add(built.Wallet.balanceText!);
 
         Caption(built, panel, "Your turn", new Vector2(0f, -360f), 60f, FontAssetType.bold, TextAlignmentOptions.Center);
         built.Fee = Caption(built, panel, "", new Vector2(0f, -480f), 50f, FontAssetType.regular, TextAlignmentOptions.Center);
         built.Fee.rectTransform.sizeDelta = new Vector2(800f, 90f);
 
-        // The loader covers the screen; it is shown from a thread of its own, as the own connection does.
-        RectTransform loaderPanel = Box("LoaderPanel", canvas, Vector2.zero, new Vector2(1080f, 1920f));
-        loaderPanel.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.75f);
-        Label loaderText = Box("LoaderText", loaderPanel, Vector2.zero, new Vector2(900f, 140f)).gameObject.AddComponent<Label>();
-        loaderText.fontSize = 64f;
-        loaderText.alignment = TextAlignmentOptions.Center;
-        loaderText.font = manager.GetFontAsset(FontAssetType.semibold)!;
-        built.AllText.Add(loaderText);
-        loaderPanel.gameObject.SetActive(false);
-        built.Loader = Add<GenericLoader>(Box("Loader", canvas, Vector2.zero, Vector2.zero), l =>
-        {
-            l._panel = loaderPanel.gameObject;
-            l.loaderText = loaderText;
-        });
+        built.Loader = ServicePrefabs.Loader(canvas);
+        built.AllText.Add(built.Loader.loaderText!);
     }
 
     /// <summary>What the host and the game do once the scene runs: a balance, a run-time text, maybe the loader.</summary>
