@@ -28,8 +28,7 @@ public static class TextureDownloader
         WebRequest request = WebRequest.GetTexture(url);
         try
         {
-            request.SendWebRequest();
-            while (!request.isDone) await MainThreadTask.NextFrame();
+            await request.SendWebRequest();
             if (request.result == WebRequestResult.Success && request.texture != null)
             {
                 CustomLog.Log("Sucess ");
