@@ -3,6 +3,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
+using Engine.UI;
 using KelboSocket;
 using KelboSocket.Events;
 
@@ -45,17 +46,14 @@ public sealed class PlaceholderGameScene : Behaviour
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<PlaceholderEventHandler>("KelboGameEventHandler", game);
 
-        Transform canvas = ScreenUi.Canvas();
-        ScreenUi.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 90f), title, 64f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
-        ScreenUi.Label("Note", canvas, new Vector2(540f, 1680f), new Vector2(1000f, 60f), "The game's own screen stands here until it is built", 34f, Color.white);
-        LocalizeTextMeshPro preparing = ScreenUi.Rect("Preparing", canvas, new Vector2(540f, 1560f), new Vector2(1000f, 70f)).gameObject.AddComponent<LocalizeTextMeshPro>();
+        Transform canvas = UiFactory.OverlayCanvas().transform;
+        UiFactory.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 90f), title, 64f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
+        UiFactory.Label("Note", canvas, new Vector2(540f, 1680f), new Vector2(1000f, 60f), "The game's own screen stands here until it is built", 34f, Color.white);
+        LocalizeTextMeshPro preparing = UiFactory.Add<LocalizeTextMeshPro>("Preparing", canvas, new Vector2(540f, 1560f), new Vector2(1000f, 70f));
         preparing.key = "Preparing_Game";
-        preparing.fontSize = 44f;
-        preparing.color = new Color(0.85f, 0.92f, 1f, 1f);
-        preparing.alignment = TextAlignmentOptions.Center;
-        preparing.raycastTarget = false;
+        UiFactory.Style(preparing, 44f, new Color(0.85f, 0.92f, 1f, 1f));
         PlaceholderGameScene table = canvas.gameObject.AddComponent<PlaceholderGameScene>();
-        table.tableLine = ScreenUi.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
+        table.tableLine = UiFactory.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
         ScreenUi.Button("LeaveTable", canvas, LeavePosition, new Vector2(400f, 120f), "Leave table", new Color(0.8f, 0.3f, 0.2f, 1f),
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
         ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Scenes;
 using Engine.Text;
+using Engine.UI;
 using KelboGames.Desktop.Host;
 
 namespace KelboGames.Desktop.Scenes;
@@ -12,7 +13,7 @@ public sealed class StatusStrip : Behaviour
 
     public static StatusStrip Add(Transform canvas)
     {
-        Label label = ScreenUi.Label("StatusStrip", canvas, new Vector2(540f, 50f), new Vector2(1040f, 60f), string.Empty, 32f,
+        Label label = UiFactory.Label("StatusStrip", canvas, new Vector2(540f, 50f), new Vector2(1040f, 60f), string.Empty, 32f,
             new Color(0.75f, 0.85f, 0.95f, 1f));
         StatusStrip strip = label.gameObject.AddComponent<StatusStrip>();
         strip.label = label;

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
+using Engine.UI;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.Scenes;
 using SNLOffline;
@@ -43,9 +44,9 @@ public static class StartScene
         board.transform.position = new Vector3(0f, -5.4f, 0f);
         AddDisc("Striker", new Color(0.95f, 0.95f, 0.92f), new Color(0.8f, 0.1f, 0.1f), new Vector3(0f, -5.4f, -1f), 0.8f, 60f);
 
-        Transform canvas = ScreenUi.Canvas();
-        ScreenUi.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 120f), "Kelbo Games", 96f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
-        ScreenUi.Label("Subtitle", canvas, new Vector2(540f, 1640f), new Vector2(1000f, 60f), "Pick a game", 44f, Color.white);
+        Transform canvas = UiFactory.OverlayCanvas().transform;
+        UiFactory.Label("Title", canvas, new Vector2(540f, 1780f), new Vector2(1000f, 120f), "Kelbo Games", 96f, new Color(1f, 0.8f, 0.25f, 1f), bold: true);
+        UiFactory.Label("Subtitle", canvas, new Vector2(540f, 1640f), new Vector2(1000f, 60f), "Pick a game", 44f, Color.white);
         foreach (var (caption, code, centre) in Entries)
         {
             Color colour = code is null ? new Color(0.16f, 0.55f, 0.3f, 1f) : new Color(0.85f, 0.42f, 0.12f, 1f);

@@ -27,8 +27,7 @@ public static class LocalScreen
 
     public static void Build(UIManager ui, int maxPlayers)
     {
-        var canvasObject = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        Transform root = canvasObject.transform;
+        Transform root = UiFactory.OverlayCanvas().transform;
         BuildTopBar(ui, root);
         BuildDice(ui, root, maxPlayers);
         BuildCountPanel(ui, root, maxPlayers);
@@ -37,15 +36,15 @@ public static class LocalScreen
 
     private static void BuildTopBar(UIManager ui, Transform root)
     {
-        AddImage("TopBar", root, new Vector2(540f, 1738f), new Vector2(1030f, 330f), LocalArt.Box(1030, 330, 28f, BarColour, BarRim, 4f));
-        AddLabel("Title", root, new Vector2(540f, 1848f), new Vector2(1000f, 70f), "Snakes and Ladders", 48f, Gold, bold: true);
-        AddLabel("TurnCaption", root, new Vector2(194f, 1752f), new Vector2(200f, 60f), "Turn", 35f, Ink);
-        ui.currentTurnImg = AddImage("CurrentTurn", root, new Vector2(329f, 1752f), new Vector2(72f, 72f), null);
+        UiFactory.Image("TopBar", root, new Vector2(540f, 1738f), new Vector2(1030f, 330f), LocalArt.Box(1030, 330, 28f, BarColour, BarRim, 4f));
+        UiFactory.Label("Title", root, new Vector2(540f, 1848f), new Vector2(1000f, 70f), "Snakes and Ladders", 48f, Gold, bold: true);
+        UiFactory.Label("TurnCaption", root, new Vector2(194f, 1752f), new Vector2(200f, 60f), "Turn", 35f, Ink);
+        ui.currentTurnImg = UiFactory.Image("CurrentTurn", root, new Vector2(329f, 1752f), new Vector2(72f, 72f), null);
         ui.currentTurnImg.enabled = false;
-        AddLabel("RoundsCaption", root, new Vector2(722f, 1752f), new Vector2(300f, 60f), "Rounds left", 35f, Ink);
-        ui.turnsLeft = AddLabel("TurnsLeft", root, new Vector2(924f, 1752f), new Vector2(150f, 60f), string.Empty, 48f, Gold, bold: true);
+        UiFactory.Label("RoundsCaption", root, new Vector2(722f, 1752f), new Vector2(300f, 60f), "Rounds left", 35f, Ink);
+        ui.turnsLeft = UiFactory.Label("TurnsLeft", root, new Vector2(924f, 1752f), new Vector2(150f, 60f), string.Empty, 48f, Gold, bold: true);
 
-        RectTransform panel = AddRect("ScorePanel", root, new Vector2(540f, 1635f), new Vector2(1000f, 90f));
+        RectTransform panel = UiFactory.Rect("ScorePanel", root, new Vector2(540f, 1635f), new Vector2(1000f, 90f));
         HorizontalLayoutGroup row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.childAlignment = TextAnchor.MiddleCenter;
         row.spacing = 24f;
@@ -59,29 +58,29 @@ public static class LocalScreen
         {
             RectTransform rt = go.AddComponent<RectTransform>();
             rt.sizeDelta = new Vector2(200f, 80f);
-            Style(go.AddComponent<Label>(), 46f, Color.white, bold: true);
+            UiFactory.Style(go.AddComponent<Label>(), 46f, Color.white, bold: true);
         });
     }
 
     private static void BuildDice(UIManager ui, Transform root, int maxPlayers)
     {
         ui.diceFaces = Enumerable.Range(0, 7).Select(v => LocalArt.DiceFace(v == 0 ? 6 : v)).ToArray();
-        ui.diceFace = AddImage("Dice", root, new Vector2(818f, 422f), new Vector2(160f, 160f), ui.diceFaces[0]);
+        ui.diceFace = UiFactory.Image("Dice", root, new Vector2(818f, 422f), new Vector2(160f, 160f), ui.diceFaces[0]);
         ui.diceFace.color = new Color(1f, 1f, 1f, 0.35f);
-        ui.diceValue = AddLabel("DiceValue", root, new Vector2(655f, 422f), new Vector2(120f, 80f), string.Empty, 58f, Gold, bold: true);
+        ui.diceValue = UiFactory.Label("DiceValue", root, new Vector2(655f, 422f), new Vector2(120f, 80f), string.Empty, 58f, Gold, bold: true);
 
         Button roll = AddButton("RollButton", root, RollButtonPosition, "Roll", new Color(0.93f, 0.45f, 0.12f, 1f));
         roll.onClick.AddListener(ui.RollDiceBtn);
 
-        ui.currentTurnDice = AddLabel("Reminder", root, new Vector2(540f, 61f), new Vector2(1040f, 60f), string.Empty, 33f, Gold);
+        ui.currentTurnDice = UiFactory.Label("Reminder", root, new Vector2(540f, 61f), new Vector2(1040f, 60f), string.Empty, 33f, Gold);
         ui.currentTurnDice.gameObject.SetActive(false);
 
-        RectTransform rows = AddRect("StartRows", root, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
+        RectTransform rows = UiFactory.Rect("StartRows", root, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
         StartRowCaptions captions = rows.gameObject.AddComponent<StartRowCaptions>();
         for (int i = 0; i < maxPlayers; i++)
         {
             // Beside the row of the player's start spots, which the board's camera puts 96 pixels apart.
-            Label caption = AddLabel("Row" + Number(i + 1), rows, new Vector2(425f, 480f - 96f * i), new Vector2(260f, 50f),
+            Label caption = UiFactory.Label("Row" + Number(i + 1), rows, new Vector2(425f, 480f - 96f * i), new Vector2(260f, 50f),
                 "Player " + Number(i + 1), 33f, LocalSnakesLaddersScene.PlayerColours[i]);
             caption.gameObject.SetActive(false);
             captions.captions.Add(caption.gameObject);
@@ -91,9 +90,9 @@ public static class LocalScreen
     private static void BuildCountPanel(UIManager ui, Transform root, int maxPlayers)
     {
         RectTransform panel = AddPanel("PlayerCountPanel", root, new Vector2(768f, 614f), new Vector2(540f, 1027f));
-        AddLabel("Question", panel, new Vector2(540f, 1243f), new Vector2(700f, 70f), "How many players?", 44f, Gold, bold: true);
-        ui.boardSetupNotice = AddLabel("BoardSetup", panel, new Vector2(540f, 960f), new Vector2(700f, 60f), "Setting up the board...", 38f, Ink);
-        RectTransform buttons = AddRect("PlayerCountButtons", panel, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
+        UiFactory.Label("Question", panel, new Vector2(540f, 1243f), new Vector2(700f, 70f), "How many players?", 44f, Gold, bold: true);
+        ui.boardSetupNotice = UiFactory.Label("BoardSetup", panel, new Vector2(540f, 960f), new Vector2(700f, 60f), "Setting up the board...", 38f, Ink);
+        RectTransform buttons = UiFactory.Rect("PlayerCountButtons", panel, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
         for (int players = 2; players <= maxPlayers; players++)
         {
             int count = players;
@@ -108,9 +107,9 @@ public static class LocalScreen
     private static void BuildWinnerPanel(UIManager ui, Transform root)
     {
         RectTransform panel = AddPanel("WinnerPanel", root, new Vector2(768f, 690f), new Vector2(540f, 1027f));
-        AddLabel("GameOver", panel, new Vector2(540f, 1316f), new Vector2(700f, 60f), "Game over", 44f, Ink);
-        ui.winnerImage = AddImage("WinnerImage", panel, new Vector2(540f, 1133f), new Vector2(144f, 144f), null);
-        ui.winnerText = AddLabel("WinnerText", panel, new Vector2(540f, 965f), new Vector2(700f, 70f), string.Empty, 52f, Gold, bold: true);
+        UiFactory.Label("GameOver", panel, new Vector2(540f, 1316f), new Vector2(700f, 60f), "Game over", 44f, Ink);
+        ui.winnerImage = UiFactory.Image("WinnerImage", panel, new Vector2(540f, 1133f), new Vector2(144f, 144f), null);
+        ui.winnerText = UiFactory.Label("WinnerText", panel, new Vector2(540f, 965f), new Vector2(700f, 70f), string.Empty, 52f, Gold, bold: true);
         Button again = AddButton("PlayAgain", panel, PlayAgainPosition, "Play again", new Color(0.16f, 0.62f, 0.32f, 1f));
         again.onClick.AddListener(ui.ReloadScene);
         panel.gameObject.SetActive(false);
@@ -120,68 +119,15 @@ public static class LocalScreen
     /// <summary>A panel over the whole screen: a dim layer that takes every press, and a box in it.</summary>
     private static RectTransform AddPanel(string name, Transform root, Vector2 boxSize, Vector2 boxCentre)
     {
-        var go = new GameObject(name, typeof(RectTransform));
-        var panel = (RectTransform)go.transform;
-        panel.SetParent(root, false);
-        panel.anchorMin = Vector2.zero;
-        panel.anchorMax = Vector2.one;
-        panel.sizeDelta = Vector2.zero;
-        Image dim = go.AddComponent<Image>();
-        dim.color = new Color(0f, 0f, 0f, 0.6f);
-        AddImage("Box", panel, boxCentre, boxSize, LocalArt.Box((int)boxSize.x, (int)boxSize.y, 36f, BarColour, BarRim, 5f));
+        RectTransform panel = UiFactory.Backdrop(name, root, new Color(0f, 0f, 0f, 0.6f)).rectTransform;
+        UiFactory.Image("Box", panel, boxCentre, boxSize, LocalArt.Box((int)boxSize.x, (int)boxSize.y, 36f, BarColour, BarRim, 5f));
         return panel;
     }
 
     private static Button AddButton(string name, Transform parent, Vector2 position, string text, Color colour)
     {
         var rim = new Color(colour.r * 0.6f, colour.g * 0.6f, colour.b * 0.6f, 1f);
-        Image face = AddImage(name, parent, position, new Vector2(346f, 106f), LocalArt.Box(346, 106, 30f, colour, rim, 4f));
-        face.raycastTarget = true;
-        Button button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        Label label = AddLabel("Text", face.transform, Vector2.zero, new Vector2(346f, 106f), text, 40f, Color.white, bold: true);
-        label.raycastTarget = false;
-        var rt = label.rectTransform;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.anchoredPosition = Vector2.zero;
-        return button;
-    }
-
-    private static RectTransform AddRect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = Vector2.zero;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
-    private static Image AddImage(string name, Transform parent, Vector2 position, Vector2 size, Sprite? sprite)
-    {
-        Image image = AddRect(name, parent, position, size).gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static Label AddLabel(string name, Transform parent, Vector2 position, Vector2 size, string text, float fontSize, Color colour, bool bold = false)
-    {
-        Label label = AddRect(name, parent, position, size).gameObject.AddComponent<Label>();
-        Style(label, fontSize, colour, bold);
-        label.text = text;
-        return label;
-    }
-
-    private static void Style(Label label, float fontSize, Color colour, bool bold)
-    {
-        label.fontSize = fontSize;
-        label.color = colour;
-        label.alignment = TextAlignmentOptions.Center;
-        label.raycastTarget = false;
-        if (bold) label.fontStyle = FontStyles.Bold;
+        return UiFactory.Button(name, parent, position, new Vector2(346f, 106f), LocalArt.Box(346, 106, 30f, colour, rim, 4f), Color.white, text, 40f);
     }
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

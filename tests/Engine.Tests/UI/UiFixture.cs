@@ -11,22 +11,15 @@ public abstract class UiFixture : IDisposable
     {
         Screen.SetSize(1080, 1920);
         Host = EngineHost.Create(new ManualClock());
-        Canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).GetComponent<Canvas>()!;
+        Canvas = UiFactory.OverlayCanvas();
     }
 
     protected EngineHost Host { get; }
 
     protected Canvas Canvas { get; }
 
-    protected static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = anchoredPosition;
-        return rt;
-    }
+    protected static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) =>
+        UiFactory.Rect(name, parent, anchoredPosition, size, UiFactory.Middle, UiFactory.Middle);
 
     protected static T Add<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new() =>
         Rect(name, parent, anchoredPosition, size).gameObject.AddComponent<T>();
