@@ -31,22 +31,14 @@ public sealed class JumpTweener : Tweener
         return t;
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
         _start = TransformProperties.Get(_transform, _property);
         _change = (Relative ? _start + _end : _end) - _start;
-        return true;
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float f)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        float f = EasedFraction(position);
         Vector3 v = _start + _change * f;
         float hop = f * _jumps;
         float u = hop - MathF.Floor(hop);

@@ -46,9 +46,8 @@ public sealed class PathTweener : Tweener
         _lookAhead = Math.Clamp(lookAhead, 0.0001f, 1f);
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
         Vector3 start = TransformProperties.Get(_transform, _property);
         var nodes = new Vector3[_waypoints.Length + 1];
         nodes[0] = start;
@@ -56,17 +55,10 @@ public sealed class PathTweener : Tweener
         _points = _type == PathType.CatmullRom && nodes.Length > 2 ? Sample(nodes, _resolution) : nodes;
         _distances = new float[_points.Length];
         for (int i = 1; i < _points.Length; i++) _distances[i] = _distances[i - 1] + Vector3.Distance(_points[i - 1], _points[i]);
-        return true;
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float f)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        float f = EasedFraction(position);
         Vector3 p = PointAt(f) + _offset;
         TransformProperties.Set(_transform, _property, p);
         if (_lookAlong) Orient(f);

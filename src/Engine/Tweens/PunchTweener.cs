@@ -13,8 +13,7 @@ public sealed class PunchTweener : Tweener
     private Vector3 _punch;
     private float _cycles;
     private float _elasticity;
-    private Vector3 _base;
-    private Quaternion _baseRotation;
+    private TransformOffset _start;
 
     internal static PunchTweener Create(Transform target, TransformProperty property, Vector3 punch, float duration, int vibrato, float elasticity, bool snapping)
     {
@@ -31,32 +30,16 @@ public sealed class PunchTweener : Tweener
         return t;
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
-        _base = TransformProperties.Get(_transform, _property);
-        _baseRotation = _transform.localRotation;
-        return true;
+        _start = new TransformOffset(_transform, _property);
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float f)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        float f = EasedFraction(position);
         float swing = MathF.Sin(2f * MathF.PI * _cycles * f);
         if (swing < 0f) swing *= _elasticity;
         Vector3 offset = _punch * ((1f - Math.Clamp(f, 0f, 1f)) * swing);
-        if (_property == TransformProperty.LocalRotation)
-        {
-            _transform.localRotation = _baseRotation * Quaternion.Euler(offset);
-            return;
-        }
-        Vector3 v = _base + offset;
-        if (Snapping) v = TransformProperties.Round(v);
-        TransformProperties.Set(_transform, _property, v);
+        _start.Apply(offset, Snapping);
     }
 }

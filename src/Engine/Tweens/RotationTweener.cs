@@ -39,9 +39,8 @@ public sealed class RotationTweener : Tweener
         }
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
         _startRotation = Current;
         _startAngles = _startRotation.eulerAngles;
         switch (_mode)
@@ -59,17 +58,10 @@ public sealed class RotationTweener : Tweener
                 _change = _endAngles;
                 break;
         }
-        return true;
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float f)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        float f = EasedFraction(position);
         switch (_mode)
         {
             case RotateMode.Fast:

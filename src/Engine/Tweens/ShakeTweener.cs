@@ -15,8 +15,7 @@ public sealed class ShakeTweener : Tweener
     private int _vibrato;
     private float _randomness;
     private bool _fadeOut;
-    private Vector3 _base;
-    private Quaternion _baseRotation;
+    private TransformOffset _start;
     private Vector3[] _offsets = Array.Empty<Vector3>();
 
     internal static ShakeTweener Create(Transform target, TransformProperty property, float duration, Vector3 strength,
@@ -36,11 +35,9 @@ public sealed class ShakeTweener : Tweener
         return t;
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
-        _base = TransformProperties.Get(_transform, _property);
-        _baseRotation = _transform.localRotation;
+        _start = new TransformOffset(_transform, _property);
         int shakes = Math.Max(2, (int)MathF.Round(_vibrato * Length));
         _offsets = new Vector3[shakes + 1];
         Random random = Owner?.Random ?? Random.Shared;
@@ -55,27 +52,14 @@ public sealed class ShakeTweener : Tweener
             float size = _fadeOut ? (shakes - i) / (float)shakes : 1f;
             _offsets[i] = Vector3.Scale(dir, _strength) * size;
         }
-        return true;
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float fraction)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        float f = Math.Clamp(EasedFraction(position), 0f, 1f);
+        float f = Math.Clamp(fraction, 0f, 1f);
         float at = f * (_offsets.Length - 1);
         int i = Math.Min((int)at, _offsets.Length - 2);
         Vector3 offset = Vector3.LerpUnclamped(_offsets[i], _offsets[i + 1], at - i);
-        if (_property == TransformProperty.LocalRotation)
-        {
-            _transform.localRotation = _baseRotation * Quaternion.Euler(offset);
-            return;
-        }
-        Vector3 v = _base + offset;
-        if (Snapping) v = TransformProperties.Round(v);
-        TransformProperties.Set(_transform, _property, v);
+        _start.Apply(offset, Snapping);
     }
 }

@@ -9,4 +9,28 @@ public abstract class Tweener : Tween
         Length = Seconds(duration);
         TweenSystem.Current.Add(this);
     }
+
+    // A target destroyed while the tween waits or runs ends it quietly: no callbacks, nothing written to it.
+    internal sealed override bool Startup()
+    {
+        if (TargetIsGone) return false;
+        Capture();
+        return true;
+    }
+
+    internal sealed override void Render(float position, int loopIndex)
+    {
+        if (TargetIsGone)
+        {
+            KillQuietly();
+            return;
+        }
+        Apply(EasedFraction(position));
+    }
+
+    /// <summary>Reads the values the tween starts from.</summary>
+    internal abstract void Capture();
+
+    /// <summary>Writes the target's value at an eased fraction of the way (outside 0 to 1 for overshooting eases).</summary>
+    internal abstract void Apply(float fraction);
 }

@@ -65,24 +65,17 @@ public sealed class TweenerCore<T> : Tweener where T : struct
         if (setImmediately) Write(_start);
     }
 
-    internal override bool Startup()
+    internal override void Capture()
     {
-        if (TargetIsGone) return false;
-        if (_fromSet) return true;
+        if (_fromSet) return;
         _start = _accessor.Get();
         T end = Relative ? _math.Add(_start, _end) : _end;
         _change = _math.Subtract(end, _start);
-        return true;
     }
 
-    internal override void Render(float position, int loopIndex)
+    internal override void Apply(float fraction)
     {
-        if (TargetIsGone)
-        {
-            KillQuietly();
-            return;
-        }
-        Write(_math.Evaluate(_start, _change, EasedFraction(position)));
+        Write(_math.Evaluate(_start, _change, fraction));
     }
 
     internal override void Increment(int direction)

@@ -21,49 +21,25 @@ public class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin.Equals(value)) return;
-            RectChange change = BeginRectChange();
-            _anchorMin = value;
-            EndRectChange(change, change.Anchored);
-        }
+        set => SetKeepingPosition(ref _anchorMin, value);
     }
 
     public Vector2 anchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax.Equals(value)) return;
-            RectChange change = BeginRectChange();
-            _anchorMax = value;
-            EndRectChange(change, change.Anchored);
-        }
+        set => SetKeepingPosition(ref _anchorMax, value);
     }
 
     public Vector2 pivot
     {
         get => _pivot;
-        set
-        {
-            if (_pivot.Equals(value)) return;
-            RectChange change = BeginRectChange();
-            _pivot = value;
-            EndRectChange(change, change.Anchored);
-        }
+        set => SetKeepingPosition(ref _pivot, value);
     }
 
     public Vector2 sizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta.Equals(value)) return;
-            RectChange change = BeginRectChange();
-            _sizeDelta = value;
-            EndRectChange(change, change.Anchored);
-        }
+        set => SetKeepingPosition(ref _sizeDelta, value);
     }
 
     /// <summary>The pivot's position relative to the reference point of the anchors.</summary>
@@ -181,6 +157,14 @@ public class RectTransform : Transform
             Mathf.LerpUnclamped(_anchorMin.x, _anchorMax.x, _pivot.x),
             Mathf.LerpUnclamped(_anchorMin.y, _anchorMax.y, _pivot.y));
         return pr.min + Vector2.Scale(pr.size, refPoint);
+    }
+
+    private void SetKeepingPosition(ref Vector2 field, Vector2 value)
+    {
+        if (field.Equals(value)) return;
+        RectChange change = BeginRectChange();
+        field = value;
+        EndRectChange(change, change.Anchored);
     }
 
     private void SetSizeAndPosition(Vector2 size, Vector2 anchored)
