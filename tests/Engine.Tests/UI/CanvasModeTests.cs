@@ -7,10 +7,6 @@ namespace Engine.Tests.UI;
 
 public sealed class CanvasModeTests : UiFixture
 {
-    private static void Near(Rect expected, Rect actual) =>
-        Assert.True((expected.min - actual.min).magnitude < 0.1f && (expected.size - actual.size).magnitude < 0.1f,
-            $"expected {expected}, got {actual}");
-
     private static Camera MainCamera()
     {
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
@@ -36,7 +32,7 @@ public sealed class CanvasModeTests : UiFixture
         button.onClick.AddListener(() => clicks++);
 
         Assert.False(canvas.IsScreenOverlay);
-        Near(new Rect(540, 910, 200, 100), Assert.Single(CanvasRecorder.Capture(Host)).Bounds());
+        Near(new Rect(540, 910, 200, 100), Assert.Single(CanvasRecorder.Capture(Host)).Bounds(), 0.1f);
 
         Tap(600, 960);
         Tap(500, 960);
@@ -63,7 +59,7 @@ public sealed class CanvasModeTests : UiFixture
         int clicks = 0;
         img.gameObject.AddComponent<Button>().onClick.AddListener(() => clicks++);
 
-        Near(new Rect(540 + 192 - 192, 960 - 96, 384, 192), Assert.Single(CanvasRecorder.Capture(Host)).Bounds());
+        Near(new Rect(540 + 192 - 192, 960 - 96, 384, 192), Assert.Single(CanvasRecorder.Capture(Host)).Bounds(), 0.1f);
         Tap(540 + 300, 960 + 50);
         Tap(540 - 50, 960);
         Assert.Equal(1, clicks);

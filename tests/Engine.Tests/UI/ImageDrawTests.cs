@@ -6,10 +6,6 @@ namespace Engine.Tests.UI;
 
 public sealed class ImageDrawTests : UiFixture
 {
-    private static void Near(Rect expected, Rect actual) =>
-        Assert.True((expected.min - actual.min).magnitude < 0.05f && (expected.size - actual.size).magnitude < 0.05f,
-            $"expected {expected}, got {actual}");
-
     [Fact]
     public void A_simple_image_covers_its_rectangle_scaled_to_the_screen()
     {
@@ -21,7 +17,7 @@ public sealed class ImageDrawTests : UiFixture
         CanvasRecorder.Draw d = Assert.Single(CanvasRecorder.Capture(Host));
 
         // Half the reference size: 200 x 100 units become 100 x 50 pixels around (270 + 50, 480).
-        Near(new Rect(270 + 50 - 50, 480 - 25, 100, 50), d.Bounds());
+        Near(new Rect(270 + 50 - 50, 480 - 25, 100, 50), d.Bounds(), 0.05f);
         Assert.Null(d.Texture);
         Assert.Equal(128, d.Vertices[0].color.a);
     }
@@ -59,7 +55,7 @@ public sealed class ImageDrawTests : UiFixture
         List<CanvasRecorder.Draw> draws = CanvasRecorder.Capture(Host);
         Assert.Equal(3, draws.Count);
         Assert.Null(draws[0].Clip);
-        Near(new Rect(490, 930, 100, 60), draws[1].Clip!.Value);
+        Near(new Rect(490, 930, 100, 60), draws[1].Clip!.Value, 0.05f);
         Assert.Null(draws[2].Clip);
 
         mask.showMaskGraphic = false;
@@ -92,7 +88,7 @@ public sealed class ImageDrawTests : UiFixture
         Image img = Add<Image>("Tall", Canvas.transform, Vector2.zero, new Vector2(200, 100));
         img.sprite = Sprite.Create(tex);
         img.preserveAspect = true;
-        Near(new Rect(540 - 25, 960 - 50, 50, 100), Assert.Single(CanvasRecorder.Capture(Host)).Bounds());
+        Near(new Rect(540 - 25, 960 - 50, 50, 100), Assert.Single(CanvasRecorder.Capture(Host)).Bounds(), 0.05f);
     }
 
     [Theory]

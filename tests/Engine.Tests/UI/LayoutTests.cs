@@ -6,19 +6,12 @@ namespace Engine.Tests.UI;
 
 public sealed class LayoutTests : UiFixture
 {
-    private static void Near(Vector2 expected, Vector2 actual) =>
-        Assert.True((expected - actual).magnitude < 1e-3f, $"expected {expected}, got {actual}");
-
     /// <summary>A child's rectangle in the group's space: left, bottom, width, height.</summary>
     private static Rect InGroup(RectTransform child)
     {
         Rect r = child.rect;
         return new Rect((Vector2)child.localPosition + r.min, r.size);
     }
-
-    private static void Near(Rect expected, Rect actual) =>
-        Assert.True((expected.min - actual.min).magnitude < 1e-3f && (expected.size - actual.size).magnitude < 1e-3f,
-            $"expected {expected}, got {actual}");
 
     private RectTransform Group<T>(Vector2 size, out T group) where T : LayoutGroup, new()
     {

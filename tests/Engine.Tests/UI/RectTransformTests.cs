@@ -6,9 +6,6 @@ namespace Engine.Tests.UI;
 
 public sealed class RectTransformTests : UiFixture
 {
-    private static void Near(Vector2 expected, Vector2 actual) =>
-        Assert.True((expected - actual).magnitude < 1e-3f, $"expected {expected}, got {actual}");
-
     // Parent is 400 x 200 with its pivot in the centre; the expected rectangle is in the parent's space.
     [Theory]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, -50f, -25f, 100f, 50f)]

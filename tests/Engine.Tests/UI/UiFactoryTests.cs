@@ -17,9 +17,6 @@ public sealed class UiFactoryTests : UiFixture
         return (corners[0], corners[2]);
     }
 
-    private static void Near(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 0.01f, $"expected {expected}, got {actual}");
-
     [Theory]
     // Anchored at the parent's bottom-left corner, placed by the centre.
     [InlineData(0f, 0f, 0.5f, 0.5f, 50f, 40f, 60f, 20f, 120f, 430f)]

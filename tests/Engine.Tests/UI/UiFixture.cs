@@ -1,6 +1,7 @@
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
+using Xunit;
 
 namespace Engine.Tests.UI;
 
@@ -23,6 +24,13 @@ public abstract class UiFixture : IDisposable
 
     protected static T Add<T>(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) where T : Component, new() =>
         Rect(name, parent, anchoredPosition, size).gameObject.AddComponent<T>();
+
+    protected static void Near(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Assert.True((expected - actual).magnitude < tolerance, $"expected {expected}, got {actual}");
+
+    protected static void Near(Rect expected, Rect actual, float tolerance = 1e-3f) =>
+        Assert.True((expected.min - actual.min).magnitude < tolerance && (expected.size - actual.size).magnitude < tolerance,
+            $"expected {expected}, got {actual}");
 
     /// <summary>Moves the pointer (screen pixels) and runs a frame.</summary>
     protected void MoveTo(float x, float y)
