@@ -58,7 +58,7 @@ public sealed class ServicesWindowTests : IDisposable
     }
 
     private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
-        ServicePrefabs.Box(name, parent, position, size);
+        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
 
     private static LocalizeTextMeshPro Caption(Built built, Transform parent, string key, Vector2 at, float size, FontAssetType weight,
         TextAlignmentOptions align = TextAlignmentOptions.Left)

@@ -28,16 +28,6 @@ public static class ServicePrefabs
     /// <summary>The sprite asset whose first sprite is the coin, for "&lt;sprite=0&gt;" in labels.</summary>
     public static SpriteAsset CoinSpriteAsset() => new(Coin()) { name = "Coins" };
 
-    /// <summary>A rectangle under the parent at an anchored position.</summary>
-    public static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rt = (RectTransform)new GameObject(name, typeof(RectTransform)).transform;
-        rt.SetParent(parent, false);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
-
     /// <summary>Adds a component to an inactive object, lets it be set up, then activates the object.</summary>
     public static T AddConfigured<T>(GameObject target, Action<T> setUp) where T : Behaviour, new()
     {
@@ -130,12 +120,9 @@ public static class ServicePrefabs
         return label;
     }
 
-    private static RectTransform FullScreen(string name, Transform canvas)
-    {
-        RectTransform panel = Box(name, canvas, Vector2.zero, Vector2.zero);
-        panel.anchorMin = Vector2.zero;
-        panel.anchorMax = Vector2.one;
-        panel.gameObject.AddComponent<Image>().color = OverlayColor;
-        return panel;
-    }
+    private static RectTransform FullScreen(string name, Transform canvas) => UiFactory.Backdrop(name, canvas, OverlayColor).rectTransform;
+
+    /// <summary>A rectangle centred on a position from the middle of its parent.</summary>
+    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
+        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
 }
