@@ -1,11 +1,13 @@
 using System.Diagnostics;
-using System.Reflection;
 
 namespace KelboGames.Bench;
 
 /// <summary>Finds the benchmarks and measures them: warm-up, then timed iterations on the calling thread.</summary>
 public static class BenchRunner
 {
+    /// <summary>A pair is measured in this many alternating blocks, so that drift of the machine hits both alike.</summary>
+    public const int PairRounds = 10;
+
     public static IReadOnlyList<Type> BenchmarkTypes { get; } = typeof(Benchmark).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Benchmark)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
         .OrderBy(t => t.FullName, StringComparer.Ordinal)
@@ -21,30 +23,84 @@ public static class BenchRunner
         bench.Setup();
         for (int i = 0; i < warmup; i++) bench.Iteration();
 
+        var samples = new Samples(iterations);
+        Collect();
+        samples.Run(bench, iterations);
+        return samples.Result(bench);
+    }
+
+    /// <summary>
+    /// Measures a benchmark and its baseline in alternating blocks after warming both up; iteration counts of 0 or
+    /// less take each benchmark's own.
+    /// </summary>
+    public static (BenchResult Subject, BenchResult Baseline) MeasurePair(Benchmark subject, Benchmark baseline,
+        int warmup = 0, int iterations = 0)
+    {
+        subject.Setup();
+        baseline.Setup();
+        int subjectRuns = iterations > 0 ? iterations : subject.MeasuredIterations;
+        int baselineRuns = iterations > 0 ? iterations : baseline.MeasuredIterations;
+        for (int i = 0; i < (warmup > 0 ? warmup : subject.WarmupIterations); i++) subject.Iteration();
+        for (int i = 0; i < (warmup > 0 ? warmup : baseline.WarmupIterations); i++) baseline.Iteration();
+
+        var subjectSamples = new Samples(subjectRuns);
+        var baselineSamples = new Samples(baselineRuns);
+        for (int round = 0; round < PairRounds; round++)
+        {
+            Collect();
+            baselineSamples.Run(baseline, Block(baselineRuns, round));
+            Collect();
+            subjectSamples.Run(subject, Block(subjectRuns, round));
+        }
+        return (subjectSamples.Result(subject), baselineSamples.Result(baseline));
+    }
+
+    private static int Block(int total, int round) => total / PairRounds + (round < total % PairRounds ? 1 : 0);
+
+    private static void Collect()
+    {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        var ticks = new long[iterations];
-        int gen0 = GC.CollectionCount(0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < iterations; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            bench.Iteration();
-            ticks[i] = Stopwatch.GetTimestamp() - t0;
-        }
-        long total = Stopwatch.GetTimestamp() - start;
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-        gen0 = GC.CollectionCount(0) - gen0;
+    }
 
-        Array.Sort(ticks);
-        double toMicros = 1e6 / Stopwatch.Frequency;
-        return new BenchResult(bench.Name, bench.Unit, iterations,
-            total * toMicros / iterations,
-            ticks[iterations / 2] * toMicros,
-            ticks[Math.Min(iterations - 1, (int)(iterations * 0.95))] * toMicros,
-            allocated / (double)iterations,
-            gen0);
+    /// <summary>The timings of one benchmark, gathered over one or more blocks.</summary>
+    private sealed class Samples
+    {
+        private readonly long[] _ticks;
+        private int _count;
+        private long _total, _allocated;
+        private int _gen0;
+
+        public Samples(int capacity) => _ticks = new long[capacity];
+
+        public void Run(Benchmark bench, int iterations)
+        {
+            int gen0 = GC.CollectionCount(0);
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < iterations; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bench.Iteration();
+                _ticks[_count++] = Stopwatch.GetTimestamp() - t0;
+            }
+            _total += Stopwatch.GetTimestamp() - start;
+            _allocated += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            _gen0 += GC.CollectionCount(0) - gen0;
+        }
+
+        public BenchResult Result(Benchmark bench)
+        {
+            long[] sorted = _ticks[.._count];
+            Array.Sort(sorted);
+            double toMicros = 1e6 / Stopwatch.Frequency;
+            return new BenchResult(bench.Name, bench.Unit, _count,
+                _total * toMicros / _count,
+                sorted[_count / 2] * toMicros,
+                sorted[Math.Min(_count - 1, (int)(_count * 0.95))] * toMicros,
+                _allocated / (double)_count,
+                _gen0);
+        }
     }
 }

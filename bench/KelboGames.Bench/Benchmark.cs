@@ -19,6 +19,12 @@ public abstract class Benchmark : IDisposable
 
     public virtual int MeasuredIterations => 3000;
 
+    /// <summary>The name of a benchmark this one is judged against; run together, the two are measured interleaved.</summary>
+    public virtual string? Baseline => null;
+
+    /// <summary>The ratio to the baseline that this one should stay within.</summary>
+    public virtual double Goal => 0;
+
     public virtual void Setup() { }
 
     public abstract void Iteration();

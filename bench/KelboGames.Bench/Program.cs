@@ -46,9 +46,21 @@ public static class Program
 #if DEBUG
         Console.WriteLine("warning: a Debug build; measure with -c Release");
 #endif
-        foreach (var (type, _) in chosen)
+        // A benchmark chosen together with its baseline is measured interleaved with it and compared.
+        var pairedBaselines = chosen.Select(c => c.Bench.Baseline).Where(b => chosen.Any(c => c.Bench.Name == b)).ToHashSet();
+        foreach (var (type, chosenBench) in chosen)
         {
+            if (pairedBaselines.Contains(chosenBench.Name)) continue;
             using Benchmark bench = BenchRunner.Create(type);
+            if (bench.Baseline is { } baselineName && pairedBaselines.Contains(baselineName))
+            {
+                using Benchmark baseline = BenchRunner.Create(chosen.First(c => c.Bench.Name == baselineName).Type);
+                var (subject, floor) = BenchRunner.MeasurePair(bench, baseline, warmup, iterations);
+                Console.WriteLine(subject);
+                Console.WriteLine(floor);
+                Console.WriteLine(new BenchComparison(subject, floor, bench.Goal));
+                continue;
+            }
             Console.WriteLine(BenchRunner.Measure(bench, warmup, iterations));
         }
         return 0;

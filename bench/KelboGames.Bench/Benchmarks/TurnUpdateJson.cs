@@ -3,6 +3,10 @@ namespace KelboGames.Bench.Benchmarks;
 /// <summary>A typical turn update as the host relays it.</summary>
 internal static class TurnUpdateJson
 {
+    // Long enough for the runtime to finish compiling the hot paths at full optimisation before anything is timed.
+    public const int WarmupIterations = 30_000;
+    public const int MeasuredIterations = 30_000;
+
     public const string Text =
         "{\"en\":\"UTS\",\"flag\":true,\"errorCode\":\"0\",\"msg\":\"\",\"data\":{\"currentTimeStamp\":1766999999000,\"pt\":0," +
         "\"nt\":2,\"tbid\":\"table-7\",\"uid\":\"user-b\",\"si\":1,\"mc\":4,\"cdv\":6,\"kf\":true,\"gameTimer\":280," +

@@ -9,6 +9,8 @@ public sealed class TurnUpdateParseBenchmark : Benchmark
     public override string Name => "turn-update-parse";
     public override string Description => "parse a typical turn update's JSON into its model, nothing else";
     public override string Unit => "event";
+    public override int WarmupIterations => TurnUpdateJson.WarmupIterations;
+    public override int MeasuredIterations => TurnUpdateJson.MeasuredIterations;
 
     public UTS? Last { get; private set; }
 

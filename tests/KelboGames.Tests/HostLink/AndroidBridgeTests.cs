@@ -201,6 +201,51 @@ public class AndroidBridgeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_turn_update_from_the_host_call_to_its_delivery_logs_exactly_these_lines(bool localLogging)
+    {
+        KelboGameEventHandler.BridgeFactory = () => _bridge;
+        KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", GameName.CARROM);
+        EventMapper.RegisterEvent<KelboSocket.Events.UTS>("UTS");
+        KelboGameEventHandler.isGTIReceived = true;
+        CustomLog.isLogginEnabled = localLogging;
+        // A server stamp ahead of the local clock: the skew comes out negative.
+        KelboGameData.pingLatency = 1040;
+        _rig.Host.Step();
+        int before = _rig.Log.Entries.Count;
+        _hostCalls.Clear();
+
+        string json = HostLinkRig.Fixture("UTS");
+        HostLinkRig.OnHostThread(() => _bridge.Invoke("GamePlaySocketEvent", "UTS", json));
+        _rig.Host.Step();
+
+        string[] remote =
+        {
+            "HandleGameplayEventsRecieved eventJson: " + json,
+            "Base HandleGameplayEventsReceived, event Received UTS, " + json + " ",
+            "Executing event UTS from Mapper",
+            "Updating Skew -40 -> RTT 1040",
+        };
+        const string Bridge = "[UNITY_GAME] AndroidBridge.";
+        var expected = new List<string>
+        {
+            Bridge + "GamePlaySocketEvent - CALLBACK RECEIVED, eventName: UTS, eventJsonLength: " + json.Length,
+            Bridge + "GamePlaySocketEvent - Invoking OnGameplayEventsRecieved, subscribers: 1",
+        };
+        if (localLogging) expected.AddRange(remote.Select(r => "[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 " + r));
+        expected.Add(Bridge + "GamePlaySocketEvent - Callback completed");
+        foreach (string r in remote)
+        {
+            expected.Add(Bridge + "logDataToFirebase - Called, dataLength: " + r.Length);
+            expected.Add(Bridge + "logDataToFirebase - Completed");
+        }
+        Assert.Equal(expected, _rig.Log.Entries.Skip(before).Select(e => e.Condition));
+        Assert.All(_rig.Log.Entries.Skip(before), e => Assert.Equal(Engine.Logging.LogType.Log, e.Type));
+        Assert.Equal(remote.Select(r => ("logToFirebase", new object?[] { r })), _hostCalls.Select(c => (c.Method, c.Args)));
+    }
+
     private sealed class LanguageProbe : ILanguageSwitch
     {
         public bool blockTranslation { get; set; }

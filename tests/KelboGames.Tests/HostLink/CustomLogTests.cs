@@ -94,6 +94,22 @@ public class CustomLogTests : IDisposable
         Assert.Equal("{\"accessTokenType\":\"bearer\",\"refreshToken\":null}", SecretMask.Apply("{\"accessTokenType\":\"bearer\",\"refreshToken\":null}"));
     }
 
+    [Theory]
+    [InlineData("{\"ACCESSTOKEN\":\"a\",\"x\":1}", "{\"ACCESSTOKEN\":****,\"x\":1}")]
+    [InlineData("xaccessToken:\"a\" accessToken1=\"b\"", "xaccessToken:\"a\" accessToken1=\"b\"")]
+    [InlineData("\"accessTokenaccessToken\":\"v\" fcmToken=f", "\"accessTokenaccessToken\":\"v\" fcmToken=****")]
+    [InlineData("_accessToken=abc&fcmToken=def", "_accessToken=****&fcmToken=****")]
+    [InlineData("accessToken refreshToken=\"r\" next", "accessToken refreshToken=**** next")]
+    [InlineData("accessToken=refreshToken=x y", "accessToken=**** y")]
+    [InlineData("{\"fcmToken\"", "{\"fcmToken\"")]
+    [InlineData("{\\\"googleToken\\\":\\\"g\\\\\\\"x\\\",\\\"a\\\":1}", "{\\\"googleToken\\\":****,\\\"a\\\":1}")]
+    [InlineData("\"acces\u017FToken\":\"v\" \"googleToKen\":7", "\"acces\u017FToken\":\"v\" \"googleToKen\":****")]
+    [InlineData("{\"token\":\"t\",\"tokens\":[1]}", "{\"token\":\"t\",\"tokens\":[1]}")]
+    [InlineData("\"accessToken\":{\"refreshToken\":\"r\"},\"refreshToken\" : [\"a\",{\"b\":\"]\"}] ,\"fcmToken\":null",
+        "\"accessToken\":****,\"refreshToken\" : **** ,\"fcmToken\":null")]
+    public void Masks_each_key_that_stands_alone_wherever_it_is_in_the_text(string text, string masked) =>
+        Assert.Equal(masked, SecretMask.Apply(text));
+
     [Fact]
     public void Log_catcher_writes_its_four_fields_in_order()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace KelboSocket;
@@ -12,14 +13,19 @@ public static class SecretMask
 
     private static readonly string[] Keys = { "accessToken", "refreshToken", "googleToken", "fcmToken" };
 
+    // Every event's text is masked before it is logged: a vectorised search keeps texts without a key cheap.
+    private static readonly SearchValues<string> KeySearch = SearchValues.Create(Keys, StringComparison.OrdinalIgnoreCase);
+
     public static string Apply(string text)
     {
-        if (text.IndexOf("token", StringComparison.OrdinalIgnoreCase) < 0) return text;
         StringBuilder? result = null;
         int copied = 0;
         int i = 0;
         while (i < text.Length)
         {
+            int next = text.AsSpan(i).IndexOfAny(KeySearch);
+            if (next < 0) break;
+            i += next;
             if (!TryMatchKey(text, i, out int keyEnd))
             {
                 i++;
