@@ -31,10 +31,9 @@ public static class RaylibApp
             return ExitNoWindow;
         }
 
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        EarlyWindow? early = options.Window;
+        bool adopted = early != null && early.Adopt();
+        if (!adopted && !OpenWindow(options))
         {
             Console.Error.WriteLine("Could not open a window on the display " + Environment.GetEnvironmentVariable("DISPLAY") + ".");
             return ExitNoWindow;
@@ -73,8 +72,18 @@ public static class RaylibApp
             Raise(WindowClosing, backend);
             if (ReferenceEquals(host.Backend, backend)) host.Backend = previous;
             backend.Dispose();
-            Raylib_cs.Raylib.CloseWindow();
+            if (adopted) early!.Close();
+            else Raylib_cs.Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window options describe on the calling thread; false when none could open.</summary>
+    internal static bool OpenWindow(RaylibAppOptions options)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(Math.Max(1, options.WindowWidth), Math.Max(1, options.WindowHeight), options.Title);
+        return Raylib_cs.Raylib.IsWindowReady();
     }
 
     // A device that fails to open or close must not take the window with it.

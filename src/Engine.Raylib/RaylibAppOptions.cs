@@ -19,6 +19,9 @@ public sealed class RaylibAppOptions
     /// <summary>Write the last frame shown to this PNG file.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>A window already opening on its own thread (<see cref="EarlyWindow.Open"/>), taken instead of a new one.</summary>
+    public EarlyWindow? Window { get; set; }
+
     /// <summary>Called after each frame with the frame's number (1 for the first); tests drive input here.</summary>
     public Action<EngineHost, int>? AfterFrame { get; set; }
 }

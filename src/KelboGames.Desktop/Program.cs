@@ -23,7 +23,7 @@ public static class Program
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
-        Console.WriteLine(FirstFrameLine + StartupMilliseconds().ToString("F1", CultureInfo.InvariantCulture) + " ms");
+        ReportFirstFrame();
         Raylib_cs.Raylib.CloseWindow();
         return 0;
     }
@@ -43,8 +43,13 @@ public static class Program
         }
     }
 
-    public static double StartupMilliseconds() =>
-        (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    // The time is taken before it is worked out: finding the process's start costs milliseconds of its own.
+    private static void ReportFirstFrame()
+    {
+        double shown = StartupTrace.SinceProcessStart();
+        StartupTrace.Mark("first frame");
+        Console.WriteLine(FirstFrameLine + shown.ToString("F1", CultureInfo.InvariantCulture) + " ms");
+    }
 
     public static int Main(string[] args)
     {
@@ -76,7 +81,27 @@ public static class Program
 
         // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
         // needs them waits for the load to finish.
-        _ = Task.Run(Engine.Text.FontLibrary.EnsureLoaded);
+        // The window opens on a thread of its own while the engine, the scenes and the fonts are set up here.
+        var appOptions = new RaylibAppOptions
+        {
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            AfterFrame = (_, frame) =>
+            {
+                if (frame == 1) ReportFirstFrame();
+            },
+        };
+        using EarlyWindow window = EarlyWindow.Open(appOptions);
+        appOptions.Window = window;
+        StartupTrace.Mark("window opening");
+
+        // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
+        // needs them waits for the load to finish.
+        _ = Task.Run(() =>
+        {
+            Engine.Text.FontLibrary.EnsureLoaded();
+            StartupTrace.Mark("fonts loaded");
+        });
         using EngineHost host = EngineHost.Create(new SystemClock());
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {
@@ -86,20 +111,22 @@ public static class Program
         });
         host.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(host.Scenes);
+        StartupTrace.Mark("engine and host");
         if (options.Game != null) desktop.Launch(options.Game);
         host.LoadScene(options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
+        StartupTrace.Mark("scene built");
         // The start screen's glyphs are drawn into their atlases while the window opens (no label is laid out
         // then); the first frame waits for them.
-        Task warm = Task.Run(StartScene.WarmText);
-        RaylibApp.WindowOpened += _ => warm.Wait();
-        return RaylibApp.Run(host, new RaylibAppOptions
+        Task warm = Task.Run(() =>
         {
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.Screenshot,
-            AfterFrame = (_, frame) =>
-            {
-                if (frame == 1) Console.WriteLine(FirstFrameLine + StartupMilliseconds().ToString("F1", CultureInfo.InvariantCulture) + " ms");
-            },
+            StartScene.WarmText();
+            StartupTrace.Mark("glyphs drawn");
         });
+        RaylibApp.WindowOpened += _ =>
+        {
+            StartupTrace.Mark("window open");
+            warm.Wait();
+        };
+        return RaylibApp.Run(host, appOptions);
     }
 }

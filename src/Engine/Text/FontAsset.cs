@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Logging;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -99,12 +100,31 @@ public sealed class FontAsset
     /// <summary>Adds characters from the font file; returns those the file does not have.</summary>
     public List<int> AddCharacters(IEnumerable<int> codePoints)
     {
+        var all = new List<int>(codePoints);
+        var wanted = new List<int>(all.Count);
+        var seen = new HashSet<int>();
+        foreach (int cp in all)
+        {
+            if (!_glyphs.ContainsKey(cp) && IsDrawable(cp) && seen.Add(cp)) wanted.Add(cp);
+        }
+        // Ids and metrics of every character in one call each: a call per character made most of the fonts' load.
+        var ids = new ushort[wanted.Count];
+        var widths = new float[wanted.Count];
+        var boxes = new SKRect[wanted.Count];
+        _metricsFont.GetGlyphs(CollectionsMarshal.AsSpan(wanted), ids);
+        _metricsFont.GetGlyphWidths(ids, widths, boxes);
+        var found = new Dictionary<int, FontGlyph>(wanted.Count);
+        for (int i = 0; i < wanted.Count; i++)
+        {
+            if (ids[i] != 0) found[wanted[i]] = SingleGlyph(wanted[i], ids[i], widths[i], boxes[i], isMissing: false);
+        }
+
         var missing = new List<int>();
-        foreach (int cp in codePoints)
+        foreach (int cp in all)
         {
             if (_glyphs.ContainsKey(cp)) continue;
-            if (!TryCreateGlyph(cp, out FontGlyph? glyph)) missing.Add(cp);
-            else _glyphs[cp] = glyph;
+            if (found.TryGetValue(cp, out FontGlyph? glyph)) _glyphs[cp] = glyph;
+            else missing.Add(cp);
         }
         return missing;
     }
@@ -211,10 +231,13 @@ public sealed class FontAsset
         LinearMetrics = true,
     };
 
+    private static bool IsDrawable(int codePoint) =>
+        codePoint >= 0 && codePoint <= 0x10FFFF && !CodePointSets.IsIgnorable(codePoint);
+
     private bool TryCreateGlyph(int codePoint, out FontGlyph glyph)
     {
         glyph = null!;
-        if (codePoint < 0 || codePoint > 0x10FFFF || CodePointSets.IsIgnorable(codePoint)) return false;
+        if (!IsDrawable(codePoint)) return false;
         ushort id = _metricsFont.GetGlyph(codePoint);
         if (id == 0) return false;
         glyph = CreateGlyph(codePoint, id, isMissing: false);
@@ -227,11 +250,23 @@ public sealed class FontAsset
         return BuildGlyph(codePoint, new[] { id }, new[] { Vector2.zero }, width / MetricsSize, null, isMissing);
     }
 
+    private static FontGlyph SingleGlyph(int codePoint, ushort id, float width, SKRect box, bool isMissing)
+    {
+        var ids = new[] { id };
+        var offsets = new[] { Vector2.zero };
+        return new FontGlyph(codePoint, width / MetricsSize, Bounds(ids, offsets, new[] { box }), ids, offsets, null) { isMissing = isMissing };
+    }
+
     private FontGlyph BuildGlyph(int codePoint, ushort[] ids, Vector2[] offsets, float advance, string? cluster, bool isMissing)
     {
         var widths = new float[ids.Length];
         var boxes = new SKRect[ids.Length];
         _metricsFont.GetGlyphWidths(ids, widths, boxes);
+        return new FontGlyph(codePoint, advance, Bounds(ids, offsets, boxes), ids, offsets, cluster) { isMissing = isMissing };
+    }
+
+    private static Rect Bounds(ushort[] ids, Vector2[] offsets, SKRect[] boxes)
+    {
         Rect bounds = Rect.zero;
         bool any = false;
         for (int i = 0; i < ids.Length; i++)
@@ -243,7 +278,7 @@ public sealed class FontAsset
             bounds = any ? Rect.MinMaxRect(MathF.Min(bounds.xMin, r.xMin), MathF.Min(bounds.yMin, r.yMin), MathF.Max(bounds.xMax, r.xMax), MathF.Max(bounds.yMax, r.yMax)) : r;
             any = true;
         }
-        return new FontGlyph(codePoint, advance, bounds, ids, offsets, cluster) { isMissing = isMissing };
+        return bounds;
     }
 
     private static readonly FontGlyph Blank = new(0x200B, 0f, Rect.zero, Array.Empty<ushort>(), Array.Empty<Vector2>(), null);

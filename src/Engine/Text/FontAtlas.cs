@@ -119,13 +119,16 @@ public sealed class FontAtlas
 
     private void AddPage()
     {
-        var page = new Texture2D(_pageSize, _pageSize)
+        var page = new Texture2D(_pageSize, _pageSize, allocatePixels: false)
         {
             name = _font.name + " " + pixelSize.ToString(System.Globalization.CultureInfo.InvariantCulture) + "px #" + _pages.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
             filterMode = FilterMode.Bilinear,
         };
-        // White even where transparent, so filtering at glyph edges does not darken the ink.
-        Array.Fill(page.Pixels!, new Color32(255, 255, 255, 0));
+        // White even where transparent, so filtering at glyph edges does not darken the ink. Filled once, not
+        // cleared first: a large page's clearing was a tenth of its cost.
+        Color32[] pixels = GC.AllocateUninitializedArray<Color32>(_pageSize * _pageSize);
+        Array.Fill(pixels, new Color32(255, 255, 255, 0));
+        page.SetPixels32(pixels);
         _pages.Add(page);
         _penX = 0;
         _shelfY = 0;

@@ -59,13 +59,25 @@ public static class StartScene
     public static void WarmText()
     {
         FontLibrary.EnsureLoaded();
-        string all = "Kelbo Games Pick a game host: setUnityCallback" + string.Concat(Entries.Select(e => e.Caption));
+        string all = "Kelbo Games Pick a game host: setUnityCallback";
+        foreach (var entry in Entries) all += entry.Caption;
+        var atlases = new List<(FontAtlas Atlas, List<FontGlyph> Glyphs)>();
         foreach (var (weight, size) in new[] { (FontWeight.Bold, 96f), (FontWeight.Bold, 44f), (FontWeight.Regular, 44f), (FontWeight.Regular, 32f) })
         {
+            // Glyphs are looked up here, one font at a time; only the atlases, each with its own state, work in parallel.
             FontAsset font = FontLibrary.English(weight);
-            FontAtlas atlas = font.GetAtlas(size);
-            foreach (char c in all.Distinct()) atlas.Get(font.ResolveGlyph(c, out _));
+            var glyphs = new List<FontGlyph>();
+            var seen = new HashSet<char>();
+            foreach (char c in all)
+            {
+                if (seen.Add(c)) glyphs.Add(font.ResolveGlyph(c, out _));
+            }
+            atlases.Add((font.GetAtlas(size), glyphs));
         }
+        Parallel.ForEach(atlases, job =>
+        {
+            foreach (FontGlyph glyph in job.Glyphs) job.Atlas.Get(glyph);
+        });
     }
 
     private static void Choose(string? code)
