@@ -45,11 +45,11 @@ public static class BenchRunner
 
         var subjectSamples = new Samples(subjectRuns);
         var baselineSamples = new Samples(baselineRuns);
+        // One collection before all blocks: each side then pays for the collections its own allocations cause.
+        Collect();
         for (int round = 0; round < PairRounds; round++)
         {
-            Collect();
             baselineSamples.Run(baseline, Block(baselineRuns, round));
-            Collect();
             subjectSamples.Run(subject, Block(subjectRuns, round));
         }
         return (subjectSamples.Result(subject), baselineSamples.Result(baseline));

@@ -152,10 +152,12 @@ public class AndroidBridgeTests : IDisposable
         var events = new List<string>();
         Action<string, string> named = (n, j) => events.Add(n + " " + j);
         Action<int, string> coded = (c, j) => events.Add(c + " " + j);
+        Action<int, string> ignored = (_, _) => { };
         Action<long> pong = l => events.Add("pong " + l);
         var countdowns = new List<(int Seconds, int Thread)>();
         KelboEventActions.OnGameplayEventsRecieved += named;
         KelboEventActions.OnNonGameplayEventsReceived += coded;
+        KelboEventActions.OnNonGameplayEventsReceived += ignored;
         KelboEventActions.OnSocketPongReceived += pong;
         KelboEventActions.OnCountdownUpdated += s => countdowns.Add((s, Environment.CurrentManagedThreadId));
         var adverts = new AdvertConfigProbe();
@@ -184,6 +186,14 @@ public class AndroidBridgeTests : IDisposable
             Assert.Equal(("{\"isAdmobEnabled\":false}", "session-9", true), (adverts.Config, adverts.Session, adverts.Subscribed));
             Assert.Equal("{\"emojiData\":{}}", emoji.emojiData);
             Assert.Contains("[UNITY_GAME] AndroidBridge.setEventJson - Called (obsolete), jsonLength: 2", _rig.LogLines);
+            string[] relayLines =
+            {
+                "[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - CALLBACK RECEIVED, eventCode: 1004, eventJsonLength: 2",
+                "[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - Invoking OnNonGameplayEventsReceived, subscribers: 2",
+                "[UNITY_GAME] AndroidBridge.SocketPongEvent - Invoking OnSocketPongReceived, subscribers: 1",
+                "[UNITY_GAME] AndroidBridge.UpdateSkew - Called, uid: user-a, skew: -250",
+            };
+            Assert.All(relayLines, l => Assert.Contains(l, _rig.LogLines));
             Assert.DoesNotContain(_rig.LogLines, l => l.Contains("AT-SECRET"));
             Assert.Empty(countdowns);
 
@@ -197,6 +207,7 @@ public class AndroidBridgeTests : IDisposable
         {
             KelboEventActions.OnGameplayEventsRecieved -= named;
             KelboEventActions.OnNonGameplayEventsReceived -= coded;
+            KelboEventActions.OnNonGameplayEventsReceived -= ignored;
             KelboEventActions.OnSocketPongReceived -= pong;
         }
     }

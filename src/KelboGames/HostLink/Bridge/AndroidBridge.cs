@@ -72,8 +72,9 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
             "[UNITY_GAME] AndroidBridge.logAnalyticsEventToFirebase - Called, tableId: " + tableId + ", eventName: " + eventName,
             BridgeConstants.LogAnalyticsEventToFirebase, tableId, eventName, clientState, serverState, scorePlayer1, scorePlayer2);
 
+    // Every module log line comes through here: its trace is built without a format string.
     public void logDataToFirebase(string data) =>
-        Host("logDataToFirebase", F("[{0}] AndroidBridge.logDataToFirebase - Called, dataLength: {1}", Length(data)),
+        Host("logDataToFirebase", "[UNITY_GAME] AndroidBridge.logDataToFirebase - Called, dataLength: " + Length(data).ToString(Inv),
             BridgeConstants.LogToFirebase, data);
 
     public void showProfileDialog(string uid, long kelboUserId) =>
@@ -176,9 +177,11 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
 
     public void javaToUnityGamePlaySocketEvent(int eventCode, string eventJson)
     {
-        EngineLog.Log(F("[{0}] AndroidBridge.javaToUnityGamePlaySocketEvent - CALLBACK RECEIVED, eventCode: {1}, eventJsonLength: {2}", eventCode, Length(eventJson)));
+        EngineLog.Log("[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - CALLBACK RECEIVED, eventCode: " +
+            eventCode.ToString(Inv) + ", eventJsonLength: " + Length(eventJson).ToString(Inv));
         Action<int, string>? list = KelboSocket.KelboEventActions.OnNonGameplayEventsReceived;
-        EngineLog.Log(F("[{0}] AndroidBridge.javaToUnityGamePlaySocketEvent - Invoking OnNonGameplayEventsReceived, subscribers: {1}", Count(list)));
+        EngineLog.Log("[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - Invoking OnNonGameplayEventsReceived, subscribers: " +
+            Count(list).ToString(Inv));
         list?.Invoke(eventCode, eventJson);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - Callback completed");
     }
@@ -194,9 +197,11 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
 
     public void GamePlaySocketEvent(string eventName, string eventJson)
     {
-        EngineLog.Log(F("[{0}] AndroidBridge.GamePlaySocketEvent - CALLBACK RECEIVED, eventName: {1}, eventJsonLength: {2}", eventName, Length(eventJson)));
+        EngineLog.Log("[UNITY_GAME] AndroidBridge.GamePlaySocketEvent - CALLBACK RECEIVED, eventName: " + eventName +
+            ", eventJsonLength: " + Length(eventJson).ToString(Inv));
         Action<string, string>? list = KelboSocket.KelboEventActions.OnGameplayEventsRecieved;
-        EngineLog.Log(F("[{0}] AndroidBridge.GamePlaySocketEvent - Invoking OnGameplayEventsRecieved, subscribers: {1}", Count(list)));
+        EngineLog.Log("[UNITY_GAME] AndroidBridge.GamePlaySocketEvent - Invoking OnGameplayEventsRecieved, subscribers: " +
+            Count(list).ToString(Inv));
         list?.Invoke(eventName, eventJson);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.GamePlaySocketEvent - Callback completed");
     }
@@ -319,6 +324,10 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
         else UnityThread.executeInUpdate(action);
     }
 
+    private static string F(string format, object? arg) => string.Format(Inv, format, TAG, arg);
+
+    private static string F(string format, object? arg1, object? arg2) => string.Format(Inv, format, TAG, arg1, arg2);
+
     private static string F(string format, params object?[] args)
     {
         var all = new object?[args.Length + 1];
@@ -329,7 +338,7 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
 
     private static int Length(string? text) => text?.Length ?? 0;
 
-    private static int Count(Delegate? list) => list?.GetInvocationList().Length ?? 0;
+    private static int Count(Delegate? list) => list is null ? 0 : list.HasSingleTarget ? 1 : list.GetInvocationList().Length;
 
     private static string Lower(string? lang) => (lang ?? string.Empty).ToLowerInvariant();
 }

@@ -28,7 +28,7 @@ public static class CustomLog
         for (int i = 0; i <= n; i++)
         {
             string piece = i < n ? message.Substring(i * logSize, logSize) : message.Substring(n * logSize);
-            LogMessage(string.Format(CultureInfo.InvariantCulture, "Log {0} {1}", i, piece), _lofType);
+            LogMessage("Log " + i.ToString(CultureInfo.InvariantCulture) + " " + piece, _lofType);
         }
     }
 

@@ -95,8 +95,8 @@ public static class KelboGameData
         long latency = pingLatency;
         long value = KelboUtils.CurrentEpochTimeWithoutSkew() - serverTimeStamp - latency;
         Volatile.Write(ref _skewMs, value);
-        CustomLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Updating Skew {0} -> RTT {1}", value, latency));
+        CustomLog.Log("Updating Skew " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " -> RTT " +
+            latency.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public static void Reset()
