@@ -22,6 +22,7 @@ public static class BenchRunner
         iterations = iterations > 0 ? iterations : bench.MeasuredIterations;
         bench.Setup();
         for (int i = 0; i < warmup; i++) bench.Iteration();
+        bench.BeginMeasured();
 
         var samples = new Samples(iterations);
         Collect();

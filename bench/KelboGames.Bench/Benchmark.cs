@@ -27,6 +27,9 @@ public abstract class Benchmark : IDisposable
 
     public virtual void Setup() { }
 
+    /// <summary>Called once between the warm-up and the measured iterations.</summary>
+    public virtual void BeginMeasured() { }
+
     public abstract void Iteration();
 
     public virtual void Dispose() { }
