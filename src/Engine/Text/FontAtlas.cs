@@ -24,7 +24,9 @@ public sealed class FontAtlas
         _font = font;
         this.pixelSize = pixelSize;
         _skFont = FontAsset.CreateSkFont(typeface, pixelSize);
-        _pageSize = Math.Clamp(NextPowerOfTwo(pixelSize * 16), 256, 2048);
+        // Room for about a hundred Latin glyphs a page: the first page of a large size was 16 MB to fill and upload
+        // for the few glyphs a title needs.
+        _pageSize = Math.Clamp(NextPowerOfTwo(pixelSize * 8), 256, 2048);
         _padding = Math.Max(1, pixelSize / 16);
     }
 
