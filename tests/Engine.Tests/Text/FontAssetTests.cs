@@ -126,6 +126,28 @@ public class FontAssetTests
     }
 
     [Fact]
+    public void Characters_added_together_match_those_added_one_at_a_time_and_the_missing_keep_their_order()
+    {
+        string path = FontFiles.Find("NotoSans-Regular.ttf") ?? FontFiles.Find("DejaVuSans.ttf")!;
+        FontAsset together = FontAsset.Load(path, FontWeight.Regular, null)!;
+        FontAsset alone = FontAsset.Load(path, FontWeight.Regular, null)!;
+        // A private-use character no font has, a joiner, a repeat of each and a code point out of range.
+        int[] asked = { 'A', 0xE123, 'g', 0x200D, 'A', 0xE123, -5, 'W', '.' };
+
+        Assert.Equal(new[] { 0xE123, 0x200D, 0xE123, -5 }, together.AddCharacters(asked));
+        foreach (int cp in new[] { 'A', 'g', 'W', '.' })
+        {
+            FontGlyph expected = alone.GetOwnGlyph(cp)!;
+            FontGlyph glyph = together.GetOwnGlyph(cp)!;
+            Assert.True(together.characters.Contains(cp));
+            Assert.Equal(expected.advance, glyph.advance);
+            Assert.Equal(expected.bounds, glyph.bounds);
+            Assert.False(glyph.isMissing);
+        }
+        Assert.Empty(together.AddCharacters(new[] { (int)'A', 'g' }));
+    }
+
+    [Fact]
     public void The_atlas_is_chosen_by_the_drawn_pixel_size()
     {
         FontAsset font = FontLibrary.English(FontWeight.Regular);
