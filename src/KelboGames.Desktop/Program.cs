@@ -97,11 +97,7 @@ public static class Program
 
         // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
         // needs them waits for the load to finish.
-        _ = Task.Run(() =>
-        {
-            Engine.Text.FontLibrary.EnsureLoaded();
-            StartupTrace.Mark("fonts loaded");
-        });
+        Engine.Text.FontLibrary.LoadInBackground().ContinueWith(_ => StartupTrace.Mark("fonts loaded"), TaskScheduler.Default);
         using EngineHost host = EngineHost.Create(new SystemClock());
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {

@@ -1,4 +1,5 @@
 using Engine.Logging;
+using SkiaSharp;
 
 namespace Engine.Text;
 
@@ -85,6 +86,17 @@ public static class FontLibrary
             ByFile[fileName] = font;
             return font;
         }
+    }
+
+    /// <summary>
+    /// Starts <see cref="EnsureLoaded"/> on a background thread and returns at once. The rasteriser surveys the
+    /// system's fonts before it opens its first file, whichever it is: that survey starts on a thread of its own,
+    /// beside the search of the font folders.
+    /// </summary>
+    public static Task LoadInBackground()
+    {
+        _ = Task.Run(() => SKFontManager.Default.FontFamilyCount);
+        return Task.Run(EnsureLoaded);
     }
 
     /// <summary>Loads every font now, as the program does at start-up; later calls return at once.</summary>
