@@ -33,6 +33,9 @@ public static class StartupTrace
     {
         if (!Enabled) return;
         string thread = Environment.CurrentManagedThreadId.ToString(CultureInfo.InvariantCulture);
-        Console.Error.WriteLine("[startup] " + SinceProcessStart().ToString("F1", CultureInfo.InvariantCulture).PadLeft(7) + " ms  #" + thread + "  " + step);
+        // Methods compiled so far (all threads) and the time spent compiling them: what precompiling would save.
+        string jit = System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture) + " jitted in " +
+            System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture) + " ms";
+        Console.Error.WriteLine("[startup] " + SinceProcessStart().ToString("F1", CultureInfo.InvariantCulture).PadLeft(7) + " ms  #" + thread + "  " + step + "  (" + jit + ")");
     }
 }

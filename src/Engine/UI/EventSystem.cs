@@ -87,7 +87,8 @@ public sealed class EventSystem : EngineSystem
         foreach ((Canvas _, List<RaycastResult> hits) in overlay) raycastResults.AddRange(hits);
 
         // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
-        var indexed = placed.Select((h, i) => (h, i)).ToList();
+        var indexed = new List<(RaycastResult h, int i)>(placed.Count);
+        for (int i = 0; i < placed.Count; i++) indexed.Add((placed[i], i));
         indexed.Sort((a, b) =>
         {
             int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);

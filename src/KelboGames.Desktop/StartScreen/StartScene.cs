@@ -78,6 +78,8 @@ public static class StartScene
         {
             foreach (FontGlyph glyph in job.Glyphs) job.Atlas.Get(glyph);
         });
+        // A throwaway layout compiles the layout code here, not in the first frame.
+        new TextLayout().Layout(all, new TextLayoutSettings { font = FontLibrary.English(FontWeight.Bold), fontSize = 44f, fontStyle = FontStyles.Bold, rect = new Rect(0f, 0f, 860f, 130f) });
     }
 
     private static void Choose(string? code)
