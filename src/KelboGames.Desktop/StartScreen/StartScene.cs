@@ -74,12 +74,19 @@ public static class StartScene
             }
             atlases.Add((font.GetAtlas(size), glyphs));
         }
-        Parallel.ForEach(atlases, job =>
+        var layout = new TextLayoutSettings { font = FontLibrary.English(FontWeight.Bold), fontSize = 44f, fontStyle = FontStyles.Bold, rect = new Rect(0f, 0f, 860f, 130f) };
+        var jobs = new List<Action>();
+        foreach (var (atlas, glyphs) in atlases)
         {
-            foreach (FontGlyph glyph in job.Glyphs) job.Atlas.Get(glyph);
-        });
-        // A throwaway layout compiles the layout code here, not in the first frame.
-        new TextLayout().Layout(all, new TextLayoutSettings { font = FontLibrary.English(FontWeight.Bold), fontSize = 44f, fontStyle = FontStyles.Bold, rect = new Rect(0f, 0f, 860f, 130f) });
+            jobs.Add(() =>
+            {
+                foreach (FontGlyph glyph in glyphs) atlas.Get(glyph);
+            });
+        }
+        // A throwaway layout, beside the atlases, compiles the layout code here instead of in the first frame. It only
+        // reads the fonts: every glyph it needs was looked up above.
+        jobs.Add(() => new TextLayout().Layout(all, layout));
+        Parallel.Invoke(jobs.ToArray());
     }
 
     private static void Choose(string? code)
