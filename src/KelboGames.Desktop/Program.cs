@@ -79,8 +79,6 @@ public static class Program
 
         if (options.BareWindow) return BareWindow();
 
-        // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
-        // needs them waits for the load to finish.
         // The window opens on a thread of its own while the engine, the scenes and the fonts are set up here.
         var appOptions = new RaylibAppOptions
         {

@@ -23,7 +23,8 @@ public static class StartupTrace
         {
             DateTime utc = DateTime.UtcNow;
             double sinceOrigin = Stopwatch.GetElapsedTime(Origin).TotalMilliseconds;
-            DateTime started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+            using Process self = Process.GetCurrentProcess();
+            DateTime started = self.StartTime.ToUniversalTime();
             _originSinceStart = (utc - started).TotalMilliseconds - sinceOrigin;
         }
         return _originSinceStart + Stopwatch.GetElapsedTime(Origin, now).TotalMilliseconds;

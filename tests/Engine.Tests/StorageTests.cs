@@ -59,6 +59,17 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void A_number_no_int_can_hold_reads_as_absent()
+    {
+        File.WriteAllText(Path.Combine(_folder, PlayerPrefs.FileName), "{\"big\": 99999999999, \"huge\": 1e30, \"ok\": 3}");
+        PlayerPrefs.Reload();
+
+        Assert.Equal(7, PlayerPrefs.GetInt("big", 7));
+        Assert.Equal(7, PlayerPrefs.GetInt("huge", 7));
+        Assert.Equal(3, PlayerPrefs.GetInt("ok", 7));
+    }
+
+    [Fact]
     public void Text_resources_load_by_name_and_by_folder()
     {
         string root = Path.Combine(_folder, "res");

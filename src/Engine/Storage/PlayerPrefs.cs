@@ -23,10 +23,11 @@ public static class PlayerPrefs
     public static int GetInt(string key, int defaultValue = 0)
     {
         JToken? v = Get(key);
+        // A hand-edited file may hold numbers no int can: those read as absent.
         return v?.Type switch
         {
-            JTokenType.Integer => v.Value<int>(),
-            JTokenType.Float => (int)v.Value<double>(),
+            JTokenType.Integer when v.Value<long>() is >= int.MinValue and <= int.MaxValue => v.Value<int>(),
+            JTokenType.Float when v.Value<double>() is >= int.MinValue and <= int.MaxValue => (int)v.Value<double>(),
             _ => defaultValue,
         };
     }

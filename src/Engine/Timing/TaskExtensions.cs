@@ -4,7 +4,7 @@ namespace Engine.Timing;
 
 public static class TaskExtensions
 {
-    /// <summary>Lets a task run unobserved; a fault or an unexpected cancellation is written to the engine log.</summary>
+    /// <summary>Lets a task run unobserved; a fault is written to the engine log, a cancellation is not a fault.</summary>
     public static async void Forget(this Task task)
     {
         try

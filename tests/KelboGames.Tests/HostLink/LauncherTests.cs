@@ -58,14 +58,20 @@ public class LauncherTests : IDisposable
         Engine.Content.ContentCatalog.Register("carrom_scene", "Carrom");
         LaunchSubApps launcher = LaunchSubApps.Instance!;
         UnityThread.initUnityThread();
+        bool loadingAfterFirst = false;
+        bool? secondAccepted = null;
+        // The dispatcher logs what its actions throw, so the checks are made after the frames.
         UnityThread.executeInUpdate(() =>
         {
             _ = launcher.LoadScene("carrom_scene");
-            Assert.True(launcher.IsLoading);
-            Assert.False(launcher.LoadGame("HC"));
+            loadingAfterFirst = launcher.IsLoading;
+            secondAccepted = launcher.LoadGame("HC");
             _ = launcher.LoadScene("");
         });
         _rig.Host.StepFrames(4);
+
+        Assert.True(loadingAfterFirst);
+        Assert.False(secondAccepted);
 
         Assert.Equal("Carrom", _rig.Host.Scenes.GetActiveScene().name);
         Assert.False(launcher.IsLoading);

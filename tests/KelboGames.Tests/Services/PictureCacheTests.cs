@@ -53,6 +53,18 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_cache_that_cannot_be_written_still_hands_out_the_downloaded_picture()
+    {
+        Directory.CreateDirectory(_rig.DataFolder);
+        File.WriteAllText(Folder("Dice"), "a file where the folder should be");
+
+        Texture2D? picture = Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "a/dice.png", "Dice"));
+
+        Assert.Equal((3, 2), (picture!.width, picture.height));
+        Assert.Contains(_rig.Log.Entries, e => e.Type == Engine.Logging.LogType.Warning && e.Condition.Contains("Picture cache", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_failed_download_gives_nothing_and_writes_nothing()
     {
         Assert.Null(Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "missing.png", "Dice")));

@@ -118,7 +118,7 @@ public sealed class LaunchSubApps : Behaviour
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine(e);
+            EngineLog.LogException(e);
         }
     }
 

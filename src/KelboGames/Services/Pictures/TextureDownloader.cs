@@ -49,8 +49,8 @@ public static class TextureDownloader
         string path = FilePath(directory, assetFileName);
         if (File.Exists(path))
         {
-            var read = new Texture2D(1024, 1024);
-            if (read.LoadImage(File.ReadAllBytes(path)))
+            var read = new Texture2D(2, 2, allocatePixels: false);
+            if (read.LoadImage(ReadOrEmpty(path)))
             {
                 CustomLog.Log("Read file from cache");
                 texture = read;
@@ -58,7 +58,7 @@ public static class TextureDownloader
             }
             // A damaged file would be served for ever: drop it and download again.
             CustomLog.Log("Cached file is no picture, removing " + path, CustomLogType.warning);
-            File.Delete(path);
+            TryFileWork(() => File.Delete(path), path);
         }
         else
         {
@@ -68,7 +68,32 @@ public static class TextureDownloader
         return false;
     }
 
-    public static void CacheTexture(Texture2D texture, string assetName, string directoryName)
+    public static void CacheTexture(Texture2D texture, string assetName, string directoryName) =>
+        TryFileWork(() => WriteToCache(texture, assetName, directoryName), FolderPath(directoryName));
+
+    /// <summary>A cache that cannot be read or written costs a download, never the picture itself.</summary>
+    private static bool TryFileWork(Action work, string path)
+    {
+        try
+        {
+            work();
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CustomLog.Log("Picture cache " + path + ": " + e.Message, CustomLogType.warning);
+            return false;
+        }
+    }
+
+    private static byte[] ReadOrEmpty(string path)
+    {
+        byte[] bytes = Array.Empty<byte>();
+        TryFileWork(() => bytes = File.ReadAllBytes(path), path);
+        return bytes;
+    }
+
+    private static void WriteToCache(Texture2D texture, string assetName, string directoryName)
     {
         byte[] png = texture.EncodeToPNG();
         string folder = FolderPath(directoryName);

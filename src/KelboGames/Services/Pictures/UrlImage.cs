@@ -56,9 +56,11 @@ public sealed class UrlImage : Behaviour
             await MainThreadTask.NextFrame();
             return;
         }
-        using WebRequest request = WebRequest.GetTexture(url);
+        string requested = url;
+        using WebRequest request = WebRequest.GetTexture(requested);
         await request.SendWebRequest();
-        if (!this.IsAlive()) return;
+        // A slow answer for an address that has since been replaced must not cover the newer picture.
+        if (!this.IsAlive() || requested != url) return;
         if (request.result == WebRequestResult.Success && request.texture != null)
         {
             if (image.IsAlive()) image.texture = request.texture;
