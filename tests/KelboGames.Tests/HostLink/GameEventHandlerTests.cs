@@ -382,6 +382,20 @@ public class GameEventHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_replaced_within_its_scene_leaves_the_registry_to_its_successor()
+    {
+        _rig.Host.Step();
+        KelboGameEventHandler successor = KelboGameEventHandler.Create<KelboGameEventHandler>("NewerHandler", GameName.CARROM);
+        _rig.Host.Step();
+
+        Assert.False(Engine.Scenes.ObjectExtensions.IsAlive(_rig.Handler));
+        Assert.Same(successor, KelboGameEventHandler.Singelton);
+        Assert.NotNull(EventMapper.FindEvent("GTI"));
+        _rig.AcceptTable();
+        Assert.Equal(new[] { "GTI" }, _delivered);
+    }
+
+    [Fact]
     public void The_registry_can_be_read_while_the_main_thread_refills_it()
     {
         _rig.AcceptTable();

@@ -114,10 +114,13 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         GTI.OnGTIReceived -= OnGTIReceived;
         GTI.OnGTIError -= ProcessGtiError;
         ModuleSeams.OwnConnectionEventReceived -= HandleGameplayEventsReceived;
+        _heldGti = null;
+        // A handler replaced within its scene is disabled only after its successor has registered its events:
+        // the shared registry and table state then belong to the successor.
+        if (Singelton is not null && !ReferenceEquals(Singelton, this) && Singelton.IsAlive()) return;
         EventMapper.DeRegisterEvent();
         isGameOver = false;
         isGTIReceived = false;
-        _heldGti = null;
         KelboGameData.Reset();
     }
 
