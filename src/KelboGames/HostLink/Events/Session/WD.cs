@@ -28,30 +28,9 @@ public class WD : BaseEvent
         public JToken? key;
     }
 
-    /// <summary>One result row.</summary>
-    public class PI
+    /// <summary>One result row: a game-over row plus the coins won.</summary>
+    public class PI : global::Pi
     {
-        public string? _id;
-        public Flags? flags;
-        public string? pp;
-        public string? un;
-        public int w;
-        public double chips;
-        public int score;
-        public int rank;
-        public string? status;
-        public string? screenTitle;
-        public string? winnerScreenTitle;
-        public string? loserScreenTitle;
-        public string? languagePreference;
-        public string? shareMessage;
-        public string? referralCode;
-        public bool isGoldUser;
         public int? kcoins;
-    }
-
-    public class Flags
-    {
-        public int _ir;
     }
 }
