@@ -98,7 +98,8 @@ public sealed class DesktopHostTests : IDisposable
         rig.Frames(3);
 
         Assert.Equal(key, LanguageTranslateManager.Instance!.languageKey);
-        LocalizeTextMeshPro line = rig.Engine.Find<LocalizeTextMeshPro>("Preparing")!;
+        // The line may already be hidden by the session's table info; its text was set before.
+        LocalizeTextMeshPro line = EngineObject.FindObjectsOfType<LocalizeTextMeshPro>(includeInactive: true).Single(l => l.name == "Preparing");
         // Hindi comes back with its glyphs already rewritten for the font, so only English reads as typed.
         Assert.Equal(language == "en", line.text == "Preparing game");
         Assert.Equal(LanguageTranslateManager.Instance.TranslateToCurrentLanguage("Preparing_Game"), line.text);

@@ -26,6 +26,7 @@ public sealed class PlaceholderGameScene : Behaviour
     public static readonly Vector2 ExitPosition = new(780f, 300f);
 
     public Label? tableLine;
+    public GameObject? preparing;
 
     public static void RegisterAll(SceneSystem scenes)
     {
@@ -53,6 +54,7 @@ public sealed class PlaceholderGameScene : Behaviour
         preparing.key = "Preparing_Game";
         UiFactory.Style(preparing, 44f, new Color(0.85f, 0.92f, 1f, 1f));
         PlaceholderGameScene table = canvas.gameObject.AddComponent<PlaceholderGameScene>();
+        table.preparing = preparing.gameObject;
         table.tableLine = UiFactory.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
         ScreenUi.Button("LeaveTable", canvas, LeavePosition, new Vector2(400f, 120f), "Leave table", new Color(0.8f, 0.3f, 0.2f, 1f),
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
@@ -75,7 +77,12 @@ public sealed class PlaceholderGameScene : Behaviour
         WD.OnWinnerDeclared -= OnWinner;
     }
 
-    private void OnTable(GTI gti) => Show("Table " + gti.data?._id + ", seats " + N(gti.data?.ms ?? 0) + "\nSeat " + N(gti.data?.tos ?? 0) + "'s turn");
+    private void OnTable(GTI gti)
+    {
+        // Once the table is known the game is no longer being prepared.
+        if (preparing != null) preparing.SetActive(false);
+        Show("Table " + gti.data?._id + ", seats " + N(gti.data?.ms ?? 0) + "\nSeat " + N(gti.data?.tos ?? 0) + "'s turn");
+    }
 
     private void OnTurn(UTS uts) => Show("Seat " + N(uts.data?.nt ?? 0) + "'s turn");
 
