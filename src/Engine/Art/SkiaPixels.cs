@@ -21,9 +21,16 @@ internal static class SkiaPixels
         {
             pin.Free();
         }
-        var bottomUp = new Color32[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(topDown, (h - 1 - y) * w, bottomUp, y * w, w);
-        return bottomUp;
+        // Flipped in place: a second full copy would double what painting a large picture allocates.
+        var row = new Color32[w];
+        for (int y = 0; y < h / 2; y++)
+        {
+            Span<Color32> top = topDown.AsSpan(y * w, w), bottom = topDown.AsSpan((h - 1 - y) * w, w);
+            top.CopyTo(row);
+            bottom.CopyTo(top);
+            row.CopyTo(bottom);
+        }
+        return topDown;
     }
 
     public static SKBitmap FromBottomUp(Color32[] pixels, int w, int h, bool opaque)
