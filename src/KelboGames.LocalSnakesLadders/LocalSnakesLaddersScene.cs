@@ -32,7 +32,7 @@ public static class LocalSnakesLaddersScene
     public static readonly Vector3 FirstStartSpot = new(0.5f, -1.5f, 0f);
     public const float StartSpotSpacing = 1f;
 
-    /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (window tests).</summary>
+    /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (a quick look at the end of a game).</summary>
     public const int DefaultRounds = 18;
 
     public static void Register(SceneSystem scenes, int buildIndex = -1) => scenes.Register(SceneName, buildIndex, Build);
