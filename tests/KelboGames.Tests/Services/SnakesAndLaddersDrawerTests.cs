@@ -102,6 +102,23 @@ public sealed class SnakesAndLaddersDrawerTests : IDisposable
         Assert.True(Across(frame, 0.6f) > Across(frame, -0.9f) + 0.1f, "the body does not narrow to its tail");
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_snake_line_without_length_is_dressed_and_drawn_without_a_head_pointing_anywhere_odd(int points)
+    {
+        LineRenderer line = new GameObject("Line").AddComponent<LineRenderer>();
+        line.positionCount = points;
+        for (int i = 0; i < points; i++) line.SetPosition(i, new Vector3(0.5f, 0.5f));
+
+        SpriteRenderer? head = SnakesAndLaddersDrawer.DrawSnake(line);
+
+        Assert.Equal(points < 2, head == null);
+        if (head != null) Assert.Equal(0f, head.transform.eulerAngles.z);
+        Frame();
+    }
+
     /// <summary>How wide the snake is where it crosses the other diagonal at a point of the line y = x.</summary>
     private static float Across(Texture2D frame, float along)
     {
