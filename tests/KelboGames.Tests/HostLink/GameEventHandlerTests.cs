@@ -147,9 +147,12 @@ public class GameEventHandlerTests : IDisposable
         Assert.Equal(effects, Effects());
     }
 
-    [Fact]
-    public void A_table_info_waiting_for_its_delivery_outlives_a_turn_update_relayed_while_paused()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_info_waiting_for_its_delivery_outlives_a_turn_update_relayed_while_paused(bool tableKnown)
     {
+        if (tableKnown) _rig.AcceptTable();
         HostLinkRig.Relay("GTI", HostLinkRig.Fixture("GTI"));
         _rig.Host.SetPaused(true);
         HostLinkRig.Relay("UTS", Uts(1));
@@ -158,7 +161,7 @@ public class GameEventHandlerTests : IDisposable
         HostLinkRig.Relay("UTS", Uts(2));
         _rig.Host.Step();
 
-        Assert.Equal(new[] { "GTI", "UTS 1", "UTS 2" }, _delivered);
+        Assert.Equal(new[] { "GTI", "GTI", "UTS 1", "UTS 2" }.Skip(tableKnown ? 0 : 1), _delivered);
     }
 
     [Fact]

@@ -41,7 +41,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
     /// <summary>Makes the host bridge of each new handler; without one the handler talks to no host.</summary>
     public static Func<IPlatformSpecific>? BridgeFactory = static () => new AndroidBridge();
 
-    // The last table info let through the gate and not yet known to be accepted.
+    // The last table info let through the gate, with what became of it.
     private volatile GtiHold? _heldGti;
 
     /// <summary>Adds a handler for the given game to a new object (the game is set before its creation runs).</summary>
@@ -187,26 +187,14 @@ public class KelboGameEventHandler : BaseKelboEventHandler
             EventMapper.ExecuteSocketEvent(eventName, eventJson);
             return;
         }
+        if (eventName == "GTI")
+        {
+            PassTableInfo(eventJson);
+            return;
+        }
         if (isGTIReceived)
         {
             base.HandleGameplayEventsReceived(eventName, eventJson);
-            return;
-        }
-        if (eventName == "GTI")
-        {
-            // Known before its delivery is queued, so that no pause can drop that delivery unseen.
-            var hold = new GtiHold();
-            GtiHold? earlier = _heldGti;
-            _heldGti = hold;
-            try
-            {
-                using (DeliveryHold.Lead(hold, static () => isGTIReceived))
-                    base.HandleGameplayEventsReceived(eventName, eventJson);
-            }
-            finally
-            {
-                if (!hold.Queued) Interlocked.CompareExchange(ref _heldGti, earlier, hold);
-            }
             return;
         }
         // A table info is on its way to the main thread: events behind it wait on its outcome instead of being
@@ -218,6 +206,24 @@ public class KelboGameEventHandler : BaseKelboEventHandler
             return;
         }
         CustomLog.Log(GtiNotReceived, CustomLogType.error);
+    }
+
+    private void PassTableInfo(string eventJson)
+    {
+        // Known before its delivery is queued, so that no pause can drop that delivery unseen; events behind it
+        // wait on it only while no table info has been accepted.
+        var hold = new GtiHold();
+        GtiHold? earlier = _heldGti;
+        _heldGti = hold;
+        try
+        {
+            using (DeliveryHold.Lead(hold, static () => isGTIReceived))
+                base.HandleGameplayEventsReceived("GTI", eventJson);
+        }
+        finally
+        {
+            if (!hold.Queued) Interlocked.CompareExchange(ref _heldGti, earlier, hold);
+        }
     }
 
     /// <summary>While paused, a newer turn update makes every queued delivery stale.</summary>
