@@ -11,7 +11,7 @@ public sealed class LabelSteadyBenchmark : Benchmark
     public override string Description => "a frame of an unchanged label showing \"प्रिया शर्मा दिल्ली\" (shaped on first use)";
     public override string Unit => "frame";
 
-    public override void Setup() => _scene = new LabelScene(Environment.GetEnvironmentVariable("LBL") ?? "प्रिया शर्मा दिल्ली", FontLibrary.English(FontWeight.Regular));
+    public override void Setup() => _scene = new LabelScene("प्रिया शर्मा दिल्ली", FontLibrary.English(FontWeight.Regular));
 
     public override void Iteration() => _scene!.Frame();
 
