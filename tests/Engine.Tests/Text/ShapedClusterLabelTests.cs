@@ -94,10 +94,10 @@ public sealed class ShapedClusterLabelTests : UiFixture
     public void A_second_label_with_the_same_name_adds_no_glyph_and_no_atlas_image(string which)
     {
         FontAsset font = Pick(which);
-        NewLabel(font, Name, 300f);
+        Label first = NewLabel(font, Name, 300f);
         Host.Step();
         CanvasRecorder.Capture(Host);
-        FontAsset owner = Pick(which).ResolveCluster("प्रि", out FontAsset o) != null ? o : font;
+        FontAsset owner = first.textInfo.glyphs[0].font;
         (int glyphs, int images) before = (owner.characters.Count, AtlasImages(owner));
 
         Label second = NewLabel(font, Name, -300f);
