@@ -1,6 +1,8 @@
+using Engine.Host;
 using Engine.Scenes;
 using Engine.UI;
 using KelboSocket;
+using KelboSockets.Bridge;
 using Xunit;
 
 namespace KelboGames.Tests.HostLink;
@@ -21,6 +23,8 @@ public class LauncherTests : IDisposable
     public void Dispose()
     {
         SceneManagement.instance = null;
+        HostJavaRuntime.Reset();
+        LanguageTranslateManager.Instance = null;
         _rig.Dispose();
     }
 
@@ -102,6 +106,28 @@ public class LauncherTests : IDisposable
         _rig.Host.Step();
         Assert.Equal(scene, _rig.Host.Scenes.GetActiveScene().name);
         Assert.Same(switcher, SceneManagement.instance);
+    }
+
+    [Fact]
+    public void A_language_pushed_while_the_launcher_is_loaded_reaches_the_game_scene()
+    {
+        _rig.Host.Scenes.Register("Carrom", -1, _ =>
+        {
+            new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
+            new GameObject("Preparing", typeof(RectTransform)).AddComponent<LocalizeTextMeshPro>().key = "Preparing_Game";
+        });
+        UnityThread.initUnityThread();
+        HostJavaRuntime.DeclareInterface(JavaBridgeClass.ListenerInterface);
+        var bridge = new AndroidBridge();
+        HostLinkRig.OnHostThread(() => bridge.SetLanguage("hi"));
+        _rig.Host.Step();
+        LaunchSubApps.Instance!.LoadGame("carrom");
+        _rig.Host.StepFrames(3);
+
+        LanguageTranslateManager service = LanguageTranslateManager.Instance!;
+        Assert.Equal("Carrom", service.gameObject.scene.name);
+        string hindi = (string)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Services.LanguageFiles.Folder, "Common.json")))["Preparing_Game"]!["hi"]!;
+        Assert.Equal(service.GetCorrectedText(hindi), EngineObject.FindObjectsOfType<LocalizeTextMeshPro>().Single().text);
     }
 
     [Fact]
