@@ -10,8 +10,8 @@ using KelboSocket.Events;
 namespace KelboGames.Desktop.Scenes;
 
 /// <summary>
-/// A game scene that stands in until the game itself exists: the game's event handler, a line showing the table's
-/// turns, and buttons that leave the table or exit to the host.
+/// A game scene that stands in until the game itself exists: the game's event handler, the pre-game countdown, a
+/// line showing the table's turns, and buttons that leave the table or exit to the host.
 /// </summary>
 public sealed class PlaceholderGameScene : Behaviour
 {
@@ -60,6 +60,8 @@ public sealed class PlaceholderGameScene : Behaviour
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
         ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),
             () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Lobby));
+        // Over everything else while the host's seconds before the table run.
+        ServicePrefabs.Countdown(canvas);
         StatusStrip.Add(canvas);
     }
 
