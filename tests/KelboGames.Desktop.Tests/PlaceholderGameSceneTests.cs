@@ -1,4 +1,8 @@
 using Engine.Scenes;
+using Engine.Text;
+using KelboGames.Desktop.Scenes;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using KelboGames.Desktop.Host;
 using KelboUI;
 using Xunit;
@@ -19,8 +23,10 @@ public sealed class PlaceholderGameSceneTests : IDisposable
         return path;
     }
 
-    private static string BuiltInTableInfo() =>
-        File.ReadLines(Path.Combine(new DesktopHostSettings().SessionFolder, "CARROM.jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
+    private static string BuiltInTableInfo(string game = "CARROM") =>
+        File.ReadLines(Path.Combine(new DesktopHostSettings().SessionFolder, game + ".jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
+
+    private static Label Line(string name) => EngineObject.FindObjectsOfType<Label>().Single(l => l.name == name);
 
     [Fact]
     public void The_host_countdown_ends_once_and_the_table_info_hides_its_panel_first()
@@ -40,5 +46,50 @@ public sealed class PlaceholderGameSceneTests : IDisposable
         rig.Frames(120);
         Assert.Single(rig.Host.Calls, c => c.Method == "OnCountDownComplete");
         Assert.False(panel.activeSelf);
+    }
+
+    [Fact]
+    public void The_table_line_and_the_seats_show_what_fits_of_the_server_texts()
+    {
+        JObject step = JObject.Parse(BuiltInTableInfo());
+        JToken data = step["json"]!["data"]!;
+        data["_id"] = new string('7', 1 << 20);
+        data["pi"]![1]!["ui"]!["un"] = string.Concat(Enumerable.Repeat("😀", 100_000));
+        using var rig = new DesktopHostRig(sessionPath: Session(step.ToString(Formatting.None)));
+        rig.Start();
+        rig.Host.Launch("CARROM");
+        rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
+        rig.Frames(2);
+
+        string table = Line("TableLine").text;
+        Assert.StartsWith("Table " + new string('7', PlaceholderGameScene.TableIdElements) + ServerText.Ellipsis + ", seats 2", table);
+        string seats = Line("PlayersLine").text;
+        Assert.Equal("Seat 0  Desktop Player\nSeat 1  " + string.Concat(Enumerable.Repeat("😀", PlaceholderGameScene.NameElements)) + ServerText.Ellipsis, seats);
+    }
+
+    [Fact]
+    public void The_seats_show_the_player_names_of_the_table_info_in_their_script()
+    {
+        using var rig = new DesktopHostRig();
+        rig.Start();
+        rig.Host.Launch("SNLD");
+        rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
+        rig.Frames(2);
+
+        Label seats = Line("PlayersLine");
+        Assert.Equal("Seat 0  Desktop Player\nSeat 1  प्रिया शर्मा", seats.text);
+        Assert.Same(FontLibrary.Merged, seats.font);
+    }
+
+    [Theory]
+    [InlineData(null, 3, "")]
+    [InlineData("abc", 3, "abc")]
+    [InlineData("abcd", 3, "abc…")]
+    [InlineData("😀😀😀😀", 2, "😀😀…")]
+    [InlineData("e\u0301e\u0301e\u0301", 2, "e\u0301e\u0301…")]
+    [InlineData("one\ntwo\r\nthree", 20, "one two three")]
+    public void A_server_text_is_cut_by_whole_characters_onto_one_line(string? text, int elements, string shown)
+    {
+        Assert.Equal(shown, ServerText.Line(text, elements));
     }
 }
