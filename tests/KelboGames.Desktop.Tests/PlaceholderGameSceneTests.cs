@@ -1,10 +1,10 @@
 using Engine.Scenes;
 using Engine.Text;
+using KelboGames.Desktop.Host;
 using KelboGames.Desktop.Scenes;
+using KelboUI;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using KelboGames.Desktop.Host;
-using KelboUI;
 using Xunit;
 
 namespace KelboGames.Desktop.Tests;
@@ -23,8 +23,8 @@ public sealed class PlaceholderGameSceneTests : IDisposable
         return path;
     }
 
-    private static string BuiltInTableInfo(string game = "CARROM") =>
-        File.ReadLines(Path.Combine(new DesktopHostSettings().SessionFolder, game + ".jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
+    private static string BuiltInTableInfo() =>
+        File.ReadLines(Path.Combine(new DesktopHostSettings().SessionFolder, "CARROM.jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
 
     private static Label Line(string name) => EngineObject.FindObjectsOfType<Label>().Single(l => l.name == name);
 
@@ -54,7 +54,9 @@ public sealed class PlaceholderGameSceneTests : IDisposable
         JObject step = JObject.Parse(BuiltInTableInfo());
         JToken data = step["json"]!["data"]!;
         data["_id"] = new string('7', 1 << 20);
-        data["pi"]![1]!["ui"]!["un"] = string.Concat(Enumerable.Repeat("😀", 100_000));
+        var seats = (JArray)data["pi"]!;
+        seats[1]["ui"]!["un"] = string.Concat(Enumerable.Repeat("😀", 100_000));
+        for (int i = 0; i < 1_000; i++) seats.Add(new JObject { ["si"] = 2, ["ui"] = new JObject { ["un"] = "Bot" } });
         using var rig = new DesktopHostRig(sessionPath: Session(step.ToString(Formatting.None)));
         rig.Start();
         rig.Host.Launch("CARROM");
@@ -63,8 +65,10 @@ public sealed class PlaceholderGameSceneTests : IDisposable
 
         string table = Line("TableLine").text;
         Assert.StartsWith("Table " + new string('7', PlaceholderGameScene.TableIdElements) + ServerText.Ellipsis + ", seats 2", table);
-        string seats = Line("PlayersLine").text;
-        Assert.Equal("Seat 0  Desktop Player\nSeat 1  " + string.Concat(Enumerable.Repeat("😀", PlaceholderGameScene.NameElements)) + ServerText.Ellipsis, seats);
+        string[] shown = Line("PlayersLine").text.Split('\n');
+        Assert.Equal(PlaceholderGameScene.SeatsShown + 1, shown.Length);
+        Assert.Equal("Seat 1  " + string.Concat(Enumerable.Repeat("😀", PlaceholderGameScene.NameElements)) + ServerText.Ellipsis, shown[1]);
+        Assert.Equal(("Seat 2  Bot", ServerText.Ellipsis), (shown[^2], shown[^1]));
     }
 
     [Fact]
