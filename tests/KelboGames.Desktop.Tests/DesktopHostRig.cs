@@ -19,6 +19,8 @@ public sealed class DesktopHostRig : IDisposable
         KelboGameEventHandler.Singelton = null;
         KelboGameEventHandler.isGameOver = false;
         KelboGameEventHandler.isGTIReceived = false;
+        // The language carries from one service to the next, so an earlier test's would carry into this one.
+        LanguageTranslateManager.Instance = null;
         Engine = EngineHost.Create(new ManualClock());
         Log = new LogCapture();
         Host = new DesktopHost(Engine, new DesktopHostSettings { SessionPath = sessionPath, RecordPath = recordPath, Uid = "desktop-player", Language = language });
