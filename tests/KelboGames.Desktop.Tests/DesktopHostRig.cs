@@ -10,7 +10,7 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = 512)
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls)
     {
         EngineLog.ConsoleEnabled = false;
         KelboGameData.SetLoadValues();

@@ -11,8 +11,10 @@ public sealed class DesktopHostSettings
     /// <summary>Where every call of the module is streamed; the host closes it when it is disposed.</summary>
     public CallRecord? Record { get; init; }
 
+    public const int DefaultRecentCalls = 256;
+
     /// <summary>How many of the latest calls stay in memory.</summary>
-    public int RecentCalls { get; init; } = 512;
+    public int RecentCalls { get; init; } = DefaultRecentCalls;
 
     public SessionShelf Sessions { get; init; } = new();
 
