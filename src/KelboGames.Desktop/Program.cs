@@ -75,7 +75,8 @@ public static class Program
         }
         // A session that cannot be read or a record that cannot be written is said at start, not found out when
         // the game has opened. The session's steps are read off the main thread while the window opens.
-        if (options.Session != null && Unreadable(options.Session) is { } unreadable) return Refuse("--session " + options.Session + ": " + unreadable);
+        int RefuseSession(string why) => Refuse("--session " + options.Session + ": " + why);
+        if (options.Session != null && Unreadable(options.Session) is { } unreadable) return RefuseSession(unreadable);
         CallRecord? record = null;
         if (options.Record != null && (record = CallRecord.TryOpen(options.Record, out string unwritable)) == null) return Refuse(unwritable);
         var sessions = new SessionShelf(options.Session);
@@ -83,7 +84,7 @@ public static class Program
         {
             record?.Dispose();
             // Nothing can open, so waiting for the session's verdict holds up no frame.
-            if (sessions.GivenVerdict() is { } refused) return Refuse("--session " + options.Session + ": " + refused);
+            if (sessions.GivenVerdict() is { } refused) return RefuseSession(refused);
             Console.Error.WriteLine(reason);
             return RaylibApp.ExitNoWindow;
         }
@@ -139,7 +140,7 @@ public static class Program
         };
         int exit = RaylibApp.Run(host, appOptions);
         // A session found unplayable while the window was open ends the program as a refusal at start does.
-        if (sessions.GivenRefusal is { } unplayable) return Refuse("--session " + options.Session + ": " + unplayable);
+        if (sessions.GivenRefusal is { } unplayable) return RefuseSession(unplayable);
         return exit == RaylibApp.ExitOk && record?.StoppedBecause != null ? ExitRecordStopped : exit;
     }
 }
