@@ -24,7 +24,7 @@ public sealed class PlaceholderGameSceneTests : IDisposable
     }
 
     private static string BuiltInTableInfo() =>
-        File.ReadLines(Path.Combine(new DesktopHostSettings().SessionFolder, "CARROM.jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
+        File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Sessions", "CARROM.jsonl")).First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal));
 
     private static Label Line(string name) => EngineObject.FindObjectsOfType<Label>().Single(l => l.name == name);
 
