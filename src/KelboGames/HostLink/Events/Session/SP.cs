@@ -24,7 +24,7 @@ public class SP : BaseEvent
             KelboGameData.gameTable = payload.gt;
             CustomLog.Log("Updating UID " + payload._id);
             if (KelboGameEventHandler.Singelton is { } handler) handler.hasRejoined = payload.rejoin == 1;
-            KelboEventActions.OnGameStateChange?.Invoke(PlayingActivityState.Game);
+            HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.Game);
         });
     }
 
