@@ -1,6 +1,8 @@
 using KelboSocket;
 using KelboSocket.Events;
 using KelboSockets.KelboEvents;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace KelboGames.Tests.HostLink;
@@ -218,5 +220,43 @@ public class EventModelTests : IDisposable
         Assert.Equal("{\"si\":1,\"moveNo\":2,\"tokenId\":3,\"dv\":6,\"kf\":true,\"tableId\":\"t\",\"uid\":\"u\"}", json);
         string nudge = Newtonsoft.Json.JsonConvert.SerializeObject(new NudgeData { nudgeType = NudgeTYpe.URLEN });
         Assert.StartsWith("{\"nudgeType\":\"URLEN\"", nudge);
+    }
+
+    // Every date field of the models: the event, where the field sits, and how to read it back.
+    private static readonly (string Event, string Parent, string Key, Func<BaseEvent, DateTime> Read)[] DateFields =
+    {
+        ("GTI", "data", "ctt", e => ((GTI)e).data!.ctt),
+        ("GTI", "data", "la", e => ((GTI)e).data!.la),
+        ("GTI", "data.pi[0]", "jt", e => ((GTI)e).data!.pi![0].jt),
+        ("SP", "data", "bonus_time", e => ((SP)e).data!.bonus_time),
+    };
+
+    public static TheoryData<int, string> UnreadableDates()
+    {
+        var rows = new TheoryData<int, string>();
+        for (int field = 0; field < DateFields.Length; field++)
+            foreach (string value in new[] { "null", "\"not a date\"", "\"\"", "12345", "true", "{\"at\":1}", "[1,2]" })
+                rows.Add(field, value);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableDates))]
+    public void A_date_that_is_null_or_no_date_reads_as_its_default_and_the_event_goes_on(int field, string value)
+    {
+        var (name, parent, key, read) = DateFields[field];
+        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
+        ((JObject)json.SelectToken(parent)!)[key] = JToken.Parse(value);
+        string text = json.ToString(Formatting.None);
+        GTI? table = null;
+        GTI.OnGTIReceived += g => table = g;
+
+        HostLinkRig.Relay(name, text);
+        _rig.Host.Step();
+
+        if (name == "GTI") Assert.NotNull(table);
+        else Assert.Equal("user-a", KelboGameData.myUid);
+        Assert.Single(_rig.LogLines, l => l.Contains("Unreadable date at " + parent + "." + key + ": "));
+        Assert.Equal(default, read((BaseEvent)EventJson.Parse(text, name == "GTI" ? typeof(GTI) : typeof(SP))!));
     }
 }

@@ -9,6 +9,7 @@ internal static class EventJson
     {
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        Converters = { new EventDateConverter() },
     };
 
     public static T? Parse<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);
