@@ -259,4 +259,41 @@ public class EventModelTests : IDisposable
         Assert.Single(_rig.LogLines, l => l.Contains("Unreadable date at " + parent + "." + key + ": "));
         Assert.Equal(default, read((BaseEvent)EventJson.Parse(text, name == "GTI" ? typeof(GTI) : typeof(SP))!));
     }
+
+    private const string Secret = "S3CR3T-7f2a";
+
+    // Spellings of a credential member that the module's JSON reader takes; the last two are no credential of
+    // the model but a key of the same name deeper down and a JSON text quoted in a string.
+    public static TheoryData<string, string, bool> CredentialSpellings => new()
+    {
+        { "tab after the colon", "\"accessToken\":\t\"" + Secret + "\"", true },
+        { "line break after the colon", "\"accessToken\":\n  \"" + Secret + "\"", true },
+        { "line break before the colon", "\"fcmToken\"\r\n:\"" + Secret + "\"", true },
+        { "escaped letter in the key", "\"\\u0061ccessToken\":\"" + Secret + "\"", true },
+        { "escaped key in another case", "\"\\u0047OOGLE\\u0074oken\":\"" + Secret + "\"", true },
+        { "single quotes", "'googleToken':'" + Secret + "'", true },
+        { "bare key", "fcmToken:\"" + Secret + "\"", true },
+        { "comment before the value", "\"accessToken\":/* c */\"" + Secret + "\"", true },
+        { "object value", "\"refreshToken\":\t{\"t\":[\"" + Secret + "\"]}", true },
+        { "key deeper down", "\"utmAttributes\":{\"x\":[{\"AccessToken\":\t\"" + Secret + "\"}]}", false },
+        { "JSON quoted in a string", "\"rfl\":\"{\\\"accessToken\\\":\\t\\\"" + Secret + "\\\"}\"", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CredentialSpellings))]
+    public void A_credential_reaches_no_log_line_or_remote_copy_however_it_is_spelt(string spelling, string member, bool isCredential)
+    {
+        string json = "{\"en\":\"SP\",\"flag\":true,\"data\":{\"_id\":\"user-a\"," + member + ",\"un\":\"Asha\"}}";
+        SP.Data read = EventJson.Parse<SP>(json)!.data!;
+        string?[] credentials = { read.accessToken, read.refreshToken?.ToString(), read.googleToken, read.fcmToken };
+        Assert.True(isCredential == credentials.Any(c => c?.Contains(Secret) == true), spelling + ": not read as the model reads it");
+
+        HostLinkRig.Relay("SP", json);
+        _rig.Host.Step();
+
+        Assert.Equal("user-a", KelboGameData.myUid);
+        string[] logged = _rig.LogLines.Concat(_rig.Bridge.Named("logDataToFirebase").Select(c => (string)c.Args[0]!)).ToArray();
+        Assert.Contains(logged, l => l.Contains("HandleGameplayEventsRecieved eventJson: {\"en\":\"SP\"") && l.Contains("Asha"));
+        Assert.DoesNotContain(logged, l => l.Contains(Secret));
+    }
 }
