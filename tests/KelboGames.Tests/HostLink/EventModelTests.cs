@@ -281,7 +281,7 @@ public class EventModelTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CredentialSpellings))]
-    public void A_credential_reaches_no_log_line_or_remote_copy_however_it_is_spelt(string spelling, string member, bool isCredential)
+    public void A_credential_reaches_no_log_line_remote_copy_or_analytics_record_however_it_is_spelt(string spelling, string member, bool isCredential)
     {
         string json = "{\"en\":\"SP\",\"flag\":true,\"data\":{\"_id\":\"user-a\"," + member + ",\"un\":\"Asha\"}}";
         SP.Data read = EventJson.Parse<SP>(json)!.data!;
@@ -292,7 +292,8 @@ public class EventModelTests : IDisposable
         _rig.Host.Step();
 
         Assert.Equal("user-a", KelboGameData.myUid);
-        string[] logged = _rig.LogLines.Concat(_rig.Bridge.Named("logDataToFirebase").Select(c => (string)c.Args[0]!)).ToArray();
+        string record = new LogCatcher("table-7", "{}", json, "").ToString();
+        string[] logged = _rig.LogLines.Concat(_rig.Bridge.Named("logDataToFirebase").Select(c => (string)c.Args[0]!)).Append(record).ToArray();
         Assert.Contains(logged, l => l.Contains("HandleGameplayEventsRecieved eventJson: {\"en\":\"SP\"") && l.Contains("Asha"));
         Assert.DoesNotContain(logged, l => l.Contains(Secret));
     }
