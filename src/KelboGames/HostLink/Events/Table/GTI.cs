@@ -28,7 +28,7 @@ public class GTI : BaseEvent
         }
         catch (Exception e)
         {
-            CustomLog.Log("GTI Exception " + e.Message + " " + e.StackTrace);
+            LogReceiveFailure("GTI Exception " + e.Message + " " + e.StackTrace, e);
             throw;
         }
     }

@@ -13,14 +13,14 @@ public class GAB : BaseEvent
     {
         try
         {
-            KelboGameEventHandler.isGameOver = true;
+            DeliveryHold.Apply(static () => KelboGameEventHandler.isGameOver = true);
             UpdateSkew(data?.currentTimeStamp ?? 0);
             UnityThread.executeInUpdate(() => HandlerList.Raise(OnGABReceived, this));
-            ModuleSeams.OwnConnection?.ForceClose();
+            DeliveryHold.Apply(static () => ModuleSeams.OwnConnection?.ForceClose());
         }
         catch (Exception e)
         {
-            CustomLog.Log("[GAB Exception] KGEH " + e.Message);
+            LogReceiveFailure("[GAB Exception] KGEH " + e.Message, e);
             throw;
         }
     }
