@@ -199,15 +199,9 @@ public sealed class PictureCacheTests : IDisposable
     public void An_interface_picture_shows_its_default_until_loaded_and_on_failure_and_does_not_reload_the_same_address()
     {
         KelboGameData.rabuUrl = _server.BaseUrl;
-        var fallback = new Texture2D(1, 1) { name = "default" };
-        var holder = new GameObject("Picture", typeof(RectTransform));
-        holder.SetActive(false);
-        var picture = holder.AddComponent<UrlImage>();
-        picture.image = holder.AddComponent<RawImage>();
-        picture.defaultTexture = fallback;
-        holder.SetActive(true);
+        UrlImage picture = ShownPicture(out Texture2D fallback);
         _rig.Host.Step();
-        Assert.Same(fallback, picture.image.texture);
+        Assert.Same(fallback, picture.image!.texture);
 
         picture.SetUrl("players/p1.png");
         Assert.Equal(_server.BaseUrl + "players/p1.png", picture.url);
