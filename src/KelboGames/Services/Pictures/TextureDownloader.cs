@@ -19,12 +19,14 @@ public static class TextureDownloader
 
     private const int HashLength = 12;
 
+    private const ConfigureAwaitOptions OnMainThreadLater = ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding;
+
     public static async Task<Texture2D?> DownloadTexture(string url, string goName)
     {
         string fileName = GetTextureName(url);
         string path = FilePath(goName, fileName);
-        // A large picture takes long to read and decode: the frames go on meanwhile.
-        CachedFile cached = await Task.Run(() => CachedFile.Read(path));
+        // A large picture takes long to read and decode: the frames go on meanwhile, and it comes in at a later one.
+        CachedFile cached = await Task.Run(() => CachedFile.Read(path)).ConfigureAwait(OnMainThreadLater);
         if (cached.Report(path, out Texture2D? picture)) return picture;
 
         WebRequest request = WebRequest.GetTexture(url);
@@ -36,7 +38,7 @@ public static class TextureDownloader
                 CustomLog.Log("Sucess ");
                 Texture2D downloaded = request.texture;
                 string folder = FolderPath(goName);
-                CacheWrite written = await Task.Run(() => CacheWrite.Run(downloaded, folder, path));
+                CacheWrite written = await Task.Run(() => CacheWrite.Run(downloaded, folder, path)).ConfigureAwait(OnMainThreadLater);
                 written.Report(fileName);
                 return downloaded;
             }
