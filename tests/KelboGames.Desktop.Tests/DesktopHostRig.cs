@@ -61,6 +61,11 @@ public sealed class DesktopHostRig : IDisposable
     public void Until(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
         for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        // A session is read off the main thread: a large one may still be loading when the frames run out.
+        if (!condition() && Host.Settings.Sessions.Given is { IsCompleted: false } loading && loading.ContinueWith(static _ => { }).Wait(TimeSpan.FromSeconds(60)))
+        {
+            for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        }
         if (!condition()) throw new Xunit.Sdk.XunitException("Never happened: " + (what ?? "the condition") + "; host calls: " + string.Join(", ", Host.CallNames));
     }
 
