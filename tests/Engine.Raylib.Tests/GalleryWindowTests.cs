@@ -27,8 +27,10 @@ public sealed class GalleryWindowTests
         public Label English = null!;
         public Label Hindi = null!;
         public Label HindiTags = null!;
+        public Label ServerName = null!;
         public Vector3 CoinCentre;
         public int MissingGlyphs = -1;
+        public int ServerNameGlyphs = -1;
         public readonly List<RectTransform> Buttons = new();
         public readonly List<Vector3> ButtonCentres = new();
     }
@@ -97,6 +99,9 @@ public sealed class GalleryWindowTests
         Text("Wrapped", canvas, new Vector2(0f, 170f), new Vector2(900f, 160f),
             "A longer line of text wraps inside its box, centred, with <size=30>smaller</size> and <size=48>larger</size> words.", 36f);
 
+        // A name from the server, in no translation and through no glyph table, in a Latin font with a Devanagari fallback.
+        built.ServerName = Text("ServerName", canvas, new Vector2(0f, -760f), new Vector2(1000f, 120f), "प्रिया शर्मा दिल्ली", 72f);
+
         Image ring = Box("Ring", canvas, new Vector2(-250f, -200f), new Vector2(360f, 360f)).gameObject.AddComponent<Image>();
         ring.sprite = RingSprite();
         ring.color = Orange;
@@ -147,7 +152,8 @@ public sealed class GalleryWindowTests
                 built.CoinCentre = built.English.transform.localToWorldMatrix.MultiplyPoint3x4(new Vector3(coin.rect.center.x, coin.rect.center.y, 0f));
                 built.ButtonCentres.Clear();
                 built.ButtonCentres.AddRange(built.Buttons.Select(b => b.TransformPoint(new Vector3(b.rect.center.x, b.rect.yMin + 8f, 0f))));
-                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags }.Concat(built.Buttons.Select(b => b.GetComponentInChildren<Label>()!)).SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
+                built.ServerNameGlyphs = built.ServerName.textInfo.glyphs.Count;
+                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags, built.ServerName }.Concat(built.Buttons.Select(b => b.GetComponentInChildren<Label>()!)).SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
             },
         };
         WindowRunResult result = run.Run(scene => Build(scene, built), path);
@@ -186,6 +192,8 @@ public sealed class GalleryWindowTests
         // No missing-character boxes; every vowel sign and virama went into a shaped cluster; the line has ink.
         Assert.Equal(0, built.MissingGlyphs);
         Assert.DoesNotContain(built.Hindi.text, c => c is >= '\u093E' and <= '\u094D');
+        // The server's name is drawn by syllable: प्रि या श र्मा दि ल्ली, each one shaped glyph.
+        Assert.Equal(6, built.ServerNameGlyphs);
         int ink = 0;
         for (float x = -450f; x < 450f; x += 3f)
         for (float y = 460f; y < 540f; y += 3f)

@@ -33,6 +33,35 @@ internal static class SkiaPixels
         return topDown;
     }
 
+    /// <summary>
+    /// Decodes straight into the texture's pixel array and turns it bottom row first in place, so a picture costs
+    /// its pixels once. Null when the data ends early or is damaged.
+    /// </summary>
+    public static Color32[]? DecodeBottomUp(SKCodec codec)
+    {
+        int w = codec.Info.Width, h = codec.Info.Height;
+        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new Color32[w * h];
+        GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (codec.GetPixels(straight, pin.AddrOfPinnedObject()) != SKCodecResult.Success) return null;
+        }
+        finally
+        {
+            pin.Free();
+        }
+        var row = new Color32[w];
+        for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
+        {
+            Span<Color32> a = pixels.AsSpan(top * w, w), b = pixels.AsSpan(bottom * w, w);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
+        return pixels;
+    }
+
     public static SKBitmap FromBottomUp(Color32[] pixels, int w, int h, bool opaque)
     {
         var info = new SKImageInfo(w, h, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Unpremul);

@@ -5,18 +5,16 @@ namespace Engine.Text;
 /// <summary>
 /// Rewrites Devanagari text so that every syllable of more than one character becomes one private code point
 /// whose glyph, registered on the given fonts, is the syllable shaped once. The same syllable always gets the
-/// same code point. Code points are taken from the supplementary private-use plane, clear of the basic-plane
-/// private characters a glyph table may use.
+/// same code point (<see cref="ClusterCodePoints"/>).
 /// </summary>
 public sealed class DevanagariClusterWriter
 {
-    public const int FirstCodePoint = 0xF0000;
-    public const int LastCodePoint = 0xFFFFD;
+    public const int FirstCodePoint = ClusterCodePoints.First;
+    public const int LastCodePoint = ClusterCodePoints.Last;
 
     private readonly List<FontAsset> _fonts;
     private readonly Dictionary<string, int> _codes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _unshapeable = new(StringComparer.Ordinal);
-    private int _next = FirstCodePoint;
 
     public DevanagariClusterWriter(params FontAsset[] fonts) => _fonts = fonts.Where(f => f != null).Distinct().ToList();
 
@@ -27,7 +25,7 @@ public sealed class DevanagariClusterWriter
     {
         if (_fonts.Contains(font)) return;
         _fonts.Add(font);
-        foreach ((string cluster, int code) in _codes) font.AddClusterGlyph(code, cluster);
+        foreach (string cluster in _codes.Keys) font.GetClusterGlyph(cluster);
     }
 
     public string Rewrite(string? text)
@@ -36,7 +34,7 @@ public sealed class DevanagariClusterWriter
         var sb = new StringBuilder(text.Length);
         foreach ((int start, int length) in DevanagariSyllables.Split(text))
         {
-            if (length < 2 || !DevanagariSyllables.IsConsonant(text[start]) && !DevanagariSyllables.IsIndependentVowel(text[start]))
+            if (!DevanagariSyllables.IsCluster(text, start, length))
             {
                 sb.Append(text, start, length);
                 continue;
@@ -52,15 +50,16 @@ public sealed class DevanagariClusterWriter
     private int CodeOf(string syllable)
     {
         if (_codes.TryGetValue(syllable, out int code)) return code;
-        if (_unshapeable.Contains(syllable) || _next > LastCodePoint) return -1;
+        if (_unshapeable.Contains(syllable)) return -1;
         bool anyShaped = false;
-        foreach (FontAsset font in _fonts) anyShaped |= font.AddClusterGlyph(_next, syllable);
-        if (!anyShaped)
+        foreach (FontAsset font in _fonts) anyShaped |= font.GetClusterGlyph(syllable) != null;
+        code = anyShaped ? ClusterCodePoints.Of(syllable) : -1;
+        if (code < 0)
         {
             _unshapeable.Add(syllable);
             return -1;
         }
-        _codes[syllable] = _next;
-        return _next++;
+        _codes[syllable] = code;
+        return code;
     }
 }

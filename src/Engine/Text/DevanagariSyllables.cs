@@ -23,49 +23,63 @@ public static class DevanagariSyllables
     public static List<(int start, int length)> Split(string text)
     {
         var result = new List<(int, int)>();
-        int i = 0;
-        while (i < text.Length)
+        for (int i = 0; i < text.Length;)
         {
-            int start = i;
-            char c = text[i];
-            if (IsConsonant(c))
-            {
-                i++;
-                Skip(text, ref i, Nukta);
-                while (i < text.Length && text[i] == Virama)
-                {
-                    int afterVirama = i + 1;
-                    if (afterVirama < text.Length && text[afterVirama] is '\u200C' or '\u200D') afterVirama++;
-                    if (afterVirama < text.Length && IsConsonant(text[afterVirama]))
-                    {
-                        i = afterVirama + 1;
-                        Skip(text, ref i, Nukta);
-                    }
-                    else
-                    {
-                        // A final virama (a dead consonant) ends the syllable, with a joiner if one follows.
-                        i = afterVirama;
-                        break;
-                    }
-                }
-                while (i < text.Length && IsVowelSign(text[i])) i++;
-                while (i < text.Length && (IsModifier(text[i]) || text[i] == Nukta)) i++;
-            }
-            else if (IsIndependentVowel(c))
-            {
-                i++;
-                Skip(text, ref i, Nukta);
-                while (i < text.Length && IsVowelSign(text[i])) i++;
-                while (i < text.Length && IsModifier(text[i])) i++;
-            }
-            else
-            {
-                i += char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
-            }
-            result.Add((start, i - start));
+            int length = LengthAt(text, i);
+            result.Add((i, length));
+            i += length;
         }
         return result;
     }
+
+    /// <summary>The length of the syllable that starts at <paramref name="start"/> (at least one character).</summary>
+    public static int LengthAt(string text, int start)
+    {
+        int i = start;
+        char c = text[i];
+        if (IsConsonant(c))
+        {
+            i++;
+            Skip(text, ref i, Nukta);
+            while (i < text.Length && text[i] == Virama)
+            {
+                int afterVirama = i + 1;
+                if (afterVirama < text.Length && text[afterVirama] is '\u200C' or '\u200D') afterVirama++;
+                if (afterVirama < text.Length && IsConsonant(text[afterVirama]))
+                {
+                    i = afterVirama + 1;
+                    Skip(text, ref i, Nukta);
+                }
+                else
+                {
+                    // A final virama (a dead consonant) ends the syllable, with a joiner if one follows.
+                    i = afterVirama;
+                    break;
+                }
+            }
+            while (i < text.Length && IsVowelSign(text[i])) i++;
+            while (i < text.Length && (IsModifier(text[i]) || text[i] == Nukta)) i++;
+        }
+        else if (IsIndependentVowel(c))
+        {
+            i++;
+            Skip(text, ref i, Nukta);
+            while (i < text.Length && IsVowelSign(text[i])) i++;
+            while (i < text.Length && IsModifier(text[i])) i++;
+        }
+        else
+        {
+            i += char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+        }
+        return i - start;
+    }
+
+    /// <summary>
+    /// True when the syllable is a letter with joined or placed parts (a conjunct, a vowel sign, a mark), which
+    /// only draws right shaped as a whole.
+    /// </summary>
+    public static bool IsCluster(string text, int start, int length) =>
+        length >= 2 && (IsConsonant(text[start]) || IsIndependentVowel(text[start]));
 
     private static void Skip(string text, ref int i, char c)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Text;
 using Engine.Logging;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -9,7 +10,9 @@ namespace Engine.Text;
 /// A font loaded from a TTF file: metrics of its characters in em units, glyph atlases per sampling size, and
 /// extra glyphs at private code points that hold the shaped image of a character cluster (Devanagari syllables),
 /// so that text rewritten into those code points draws correctly without shaping at draw time.
-/// Characters the start-up set did not list are added from the file when first asked for.
+/// Characters the start-up set did not list are added from the file when first asked for, and a cluster no glyph
+/// table gave a code point is shaped when a text first needs it. Safe to use from several threads (atlases are
+/// filled beside the first layouts at start-up).
 /// </summary>
 public sealed class FontAsset
 {
@@ -20,6 +23,8 @@ public sealed class FontAsset
     private readonly SKFont _metricsFont;
     private readonly Dictionary<int, FontGlyph> _glyphs = new();
     private readonly HashSet<int> _reportedMissing = new();
+    private readonly HashSet<int> _unshapeable = new();
+    private readonly object _gate = new();
     private readonly FontAtlas?[] _atlases = new FontAtlas?[AtlasSizes.Length];
     private SKShaper? _shaper;
     private FontGlyph? _missingGlyph;
@@ -95,12 +100,22 @@ public sealed class FontAsset
     public IReadOnlyCollection<int> characters => _glyphs.Keys;
 
     /// <summary>The glyph of the missing-character box.</summary>
-    public FontGlyph missingGlyph => _missingGlyph ??= CreateGlyph(0, 0, isMissing: true);
+    public FontGlyph missingGlyph
+    {
+        get
+        {
+            lock (_gate) return _missingGlyph ??= CreateGlyph(0, 0, isMissing: true);
+        }
+    }
 
     /// <summary>Adds characters from the font file; returns those the file does not have.</summary>
     public List<int> AddCharacters(IEnumerable<int> codePoints)
     {
-        var all = new List<int>(codePoints);
+        lock (_gate) return AddCharactersLocked(new List<int>(codePoints));
+    }
+
+    private List<int> AddCharactersLocked(List<int> all)
+    {
         var wanted = new List<int>(all.Count);
         var seen = new HashSet<int>();
         foreach (int cp in all)
@@ -136,6 +151,64 @@ public sealed class FontAsset
     public bool AddClusterGlyph(int codePoint, string cluster)
     {
         if (string.IsNullOrEmpty(cluster)) throw new ArgumentException("A cluster glyph needs characters.", nameof(cluster));
+        lock (_gate) return AddClusterGlyphLocked(codePoint, cluster);
+    }
+
+    /// <summary>
+    /// This asset's own glyph of a cluster (a Devanagari syllable), shaped and given its private code point on
+    /// first use; null when this font lacks one of its characters or cannot shape it.
+    /// </summary>
+    public FontGlyph? GetClusterGlyph(ReadOnlySpan<char> cluster)
+    {
+        int code = ClusterCodePoints.Of(cluster);
+        return code < 0 ? null : GetClusterGlyph(code, cluster);
+    }
+
+    /// <summary>
+    /// The shaped glyph of a cluster and the asset that holds it: this one, else the first fallback that has all
+    /// its characters; null when none can shape it (the text then draws letter by letter).
+    /// </summary>
+    public FontGlyph? ResolveCluster(ReadOnlySpan<char> cluster, out FontAsset owner)
+    {
+        owner = this;
+        int code = ClusterCodePoints.Of(cluster);
+        if (code < 0) return null;
+        FontGlyph? glyph = GetClusterGlyph(code, cluster);
+        if (glyph != null) return glyph;
+        foreach (FontAsset fallback in fallbackFontAssets)
+        {
+            if (ReferenceEquals(fallback, this)) continue;
+            glyph = fallback.GetClusterGlyph(code, cluster);
+            if (glyph == null) continue;
+            owner = fallback;
+            return glyph;
+        }
+        return null;
+    }
+
+    private FontGlyph? GetClusterGlyph(int code, ReadOnlySpan<char> cluster)
+    {
+        lock (_gate)
+        {
+            if (_glyphs.TryGetValue(code, out FontGlyph? known)) return known;
+            if (_unshapeable.Contains(code)) return null;
+            if (HasEveryCharacter(cluster) && AddClusterGlyphLocked(code, cluster.ToString())) return _glyphs[code];
+            _unshapeable.Add(code);
+            return null;
+        }
+    }
+
+    private bool HasEveryCharacter(ReadOnlySpan<char> text)
+    {
+        foreach (Rune rune in text.EnumerateRunes())
+        {
+            if (!HasCharacter(rune.Value)) return false;
+        }
+        return true;
+    }
+
+    private bool AddClusterGlyphLocked(int codePoint, string cluster)
+    {
         SKShaper.Result shaped;
         try
         {
@@ -177,10 +250,13 @@ public sealed class FontAsset
     /// <summary>This asset's own glyph of the code point, added from the file on first use; null when missing.</summary>
     public FontGlyph? GetOwnGlyph(int codePoint)
     {
-        if (_glyphs.TryGetValue(codePoint, out FontGlyph? glyph)) return glyph;
-        if (!TryCreateGlyph(codePoint, out glyph)) return null;
-        _glyphs[codePoint] = glyph;
-        return glyph;
+        lock (_gate)
+        {
+            if (_glyphs.TryGetValue(codePoint, out FontGlyph? glyph)) return glyph;
+            if (!TryCreateGlyph(codePoint, out glyph)) return null;
+            _glyphs[codePoint] = glyph;
+            return glyph;
+        }
     }
 
     /// <summary>
@@ -201,7 +277,9 @@ public sealed class FontAsset
             owner = fallback;
             return g;
         }
-        if (_reportedMissing.Add(codePoint))
+        bool first;
+        lock (_gate) first = _reportedMissing.Add(codePoint);
+        if (first)
             EngineLog.LogWarning($"Font {name} has no character U+{codePoint:X4}.");
         return missingGlyph;
     }
@@ -218,7 +296,7 @@ public sealed class FontAsset
                 break;
             }
         }
-        return _atlases[index] ??= new FontAtlas(this, _typeface, AtlasSizes[index]);
+        lock (_gate) return _atlases[index] ??= new FontAtlas(this, _typeface, AtlasSizes[index]);
     }
 
     public override string ToString() => name;

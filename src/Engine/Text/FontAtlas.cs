@@ -6,6 +6,7 @@ namespace Engine.Text;
 /// <summary>
 /// The glyph images of one font asset at one sampling size, packed in rows into pages (Texture2D, white with
 /// coverage in alpha). Glyphs are rasterised when first asked for, so text only costs the sizes it is drawn at.
+/// Several atlases are filled on threads of their own at start-up; each guards its own state.
 /// </summary>
 public sealed class FontAtlas
 {
@@ -38,10 +39,22 @@ public sealed class FontAtlas
     /// <summary>The glyph's image, rasterised now if this atlas does not hold it yet.</summary>
     public AtlasGlyph Get(FontGlyph glyph)
     {
-        if (_entries.TryGetValue(glyph, out AtlasGlyph entry)) return entry;
-        entry = Rasterise(glyph);
-        _entries[glyph] = entry;
-        return entry;
+        lock (_entries)
+        {
+            if (_entries.TryGetValue(glyph, out AtlasGlyph entry)) return entry;
+            entry = Rasterise(glyph);
+            _entries[glyph] = entry;
+            return entry;
+        }
+    }
+
+    /// <summary>How many glyphs this atlas has rasterised.</summary>
+    public int glyphCount
+    {
+        get
+        {
+            lock (_entries) return _entries.Count;
+        }
     }
 
     private AtlasGlyph Rasterise(FontGlyph glyph)

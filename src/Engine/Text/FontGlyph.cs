@@ -33,6 +33,12 @@ public sealed class FontGlyph
 
     public bool hasInk => bounds.width > 0f && bounds.height > 0f;
 
+    /// <summary>The font's own glyph numbers this character is drawn with, in drawing order.</summary>
+    public IReadOnlyList<ushort> glyphIds => GlyphIds;
+
+    /// <summary>Where each of <see cref="glyphIds"/> sits from the pen, em units, y up.</summary>
+    public IReadOnlyList<Vector2> glyphOffsets => Offsets;
+
     internal ushort[] GlyphIds { get; }
 
     /// <summary>Pen offsets of <see cref="GlyphIds"/>, em units, y up.</summary>

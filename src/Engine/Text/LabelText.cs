@@ -11,6 +11,8 @@ internal sealed class LabelText
     private readonly TextLayout _layout = new();
     private readonly TextMeshBuilder _mesh = new();
     private readonly TextGeometry _geometry = new();
+    private TextLayout? _probe;
+    private TextGeometry? _probeGeometry;
     private string _text = string.Empty;
     private bool _dirty = true;
 
@@ -53,9 +55,9 @@ internal sealed class LabelText
     /// <summary>Preferred size of any text with these settings, leaving the label's own layout alone.</summary>
     public Vector2 Measure(string text, Rect rect)
     {
-        var probe = new TextLayout();
-        TextLayoutSettings s = Copy(rect);
-        TextGeometry g = probe.Layout(text, s);
+        _probe ??= new TextLayout();
+        _probeGeometry ??= new TextGeometry();
+        TextGeometry g = _probe.Layout(text, Copy(rect), _probeGeometry);
         return new Vector2(g.preferredWidth, g.preferredHeight);
     }
 
@@ -64,8 +66,14 @@ internal sealed class LabelText
         TextGeometry g = Layout(rect);
         if (g.glyphs.Count == 0 && g.sprites.Count == 0) return;
         bool mask = clip && Settings.overflowMode == TextOverflowModes.Masking;
-        if (mask) graphics.PushClip(clipPixels);
-        _mesh.Draw(graphics, g, origin, xAxis, yAxis, alpha);
+        var visible = new Rect(0f, 0f, graphics.TargetWidth, graphics.TargetHeight);
+        if (mask)
+        {
+            graphics.PushClip(clipPixels);
+            visible = Rect.MinMaxRect(MathF.Max(visible.xMin, clipPixels.xMin), MathF.Max(visible.yMin, clipPixels.yMin),
+                MathF.Min(visible.xMax, clipPixels.xMax), MathF.Min(visible.yMax, clipPixels.yMax));
+        }
+        _mesh.Draw(graphics, g, origin, xAxis, yAxis, alpha, visible);
         if (mask) graphics.PopClip();
     }
 

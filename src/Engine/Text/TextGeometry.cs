@@ -29,8 +29,12 @@ public sealed class TextGeometry
     /// <summary>The characters placed, tags removed, lines joined by "\n".</summary>
     public string parsedText { get; internal set; } = string.Empty;
 
+    /// <summary>How many layouts have been written into this geometry: a new number means its characters moved.</summary>
+    public int revision { get; private set; }
+
     internal void Clear()
     {
+        revision++;
         glyphs.Clear();
         sprites.Clear();
         lineCount = 0;

@@ -31,6 +31,7 @@ public sealed class TextLayout
         public bool italic;
         public bool isSpace;
         public bool isBreak;
+        public bool isCluster;
         public float ascent;
         public float descent;
         public float gap;
@@ -135,17 +136,43 @@ public sealed class TextLayout
                     AddSprite(metrics, sprites, run.spriteIndex, s.color.a);
                     break;
                 default:
-                    foreach (Rune rune in run.text.EnumerateRunes())
-                    {
-                        int cp = upper ? Rune.ToUpperInvariant(rune).Value : rune.Value;
-                        Item item = metrics;
-                        item.fakeBold = fakeBold;
-                        item.italic = italic;
-                        AddCharacter(ref item, runFont, cp);
-                        _items.Add(item);
-                    }
+                    metrics.fakeBold = fakeBold;
+                    metrics.italic = italic;
+                    AddText(run.text, metrics, runFont, upper);
                     break;
             }
+        }
+    }
+
+    /// <summary>
+    /// One item per character, except a Devanagari syllable with joined or placed parts: one item for the whole
+    /// syllable, its glyph shaped by the font (once per font), so text no glyph table rewrote still draws joined.
+    /// </summary>
+    private void AddText(string text, Item style, FontAsset font, bool upper)
+    {
+        int i = 0;
+        while (i < text.Length)
+        {
+            Item item = style;
+            if (text[i] is >= '\u0900' and <= '\u097F')
+            {
+                int length = DevanagariSyllables.LengthAt(text, i);
+                if (DevanagariSyllables.IsCluster(text, i, length) && font.ResolveCluster(text.AsSpan(i, length), out FontAsset owner) is { } cluster)
+                {
+                    item.glyph = cluster;
+                    item.font = owner;
+                    item.codePoint = cluster.codePoint;
+                    item.advance = cluster.advance * item.size;
+                    item.isCluster = true;
+                    _items.Add(item);
+                    i += length;
+                    continue;
+                }
+            }
+            Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
+            AddCharacter(ref item, font, upper ? Rune.ToUpperInvariant(rune).Value : rune.Value);
+            _items.Add(item);
+            i += used;
         }
     }
 
@@ -153,6 +180,7 @@ public sealed class TextLayout
     {
         bool tab = cp == '\t';
         item.codePoint = tab ? ' ' : cp;
+        item.isCluster = false;
         item.glyph = font.ResolveGlyph(item.codePoint, out FontAsset owner);
         item.font = owner;
         item.advance = item.glyph.advance * item.size * (tab ? 4f : 1f);
@@ -260,8 +288,7 @@ public sealed class TextLayout
     {
         if (s.overflowMode is not (TextOverflowModes.Ellipsis or TextOverflowModes.Truncate)) return;
         bool ellipsis = s.overflowMode == TextOverflowModes.Ellipsis;
-        int keep = _lines.Count;
-        while (keep > 1 && BlockHeight(keep, s, g.fontSize) > inner.height + Epsilon) keep--;
+        int keep = LinesThatFit(s, g.fontSize, inner.height);
         if (keep < _lines.Count)
         {
             g.isTruncated = true;
@@ -274,6 +301,19 @@ public sealed class TextLayout
             g.isTruncated = true;
             FitWithEllipsis(k, inner.width, forceEllipsis: ellipsis);
         }
+    }
+
+    /// <summary>The most lines, one at least, whose block fits the height; one pass, as a long text has many lines.</summary>
+    private int LinesThatFit(TextLayoutSettings s, float size, float height)
+    {
+        int keep = 1;
+        float y = 0f;
+        for (int k = 0; k < _lines.Count; k++)
+        {
+            y = k == 0 ? Baseline(0, s, size) : NextBaseline(y, k, s, size);
+            if (y - Descent(_lines[k], s, size) <= height + Epsilon) keep = k + 1;
+        }
+        return keep;
     }
 
     /// <summary>Drops characters from the line's end until it (and an ellipsis, when wanted) fits the width.</summary>
@@ -359,7 +399,8 @@ public sealed class TextLayout
         else if (it.glyph != null)
         {
             if (it.glyph.hasInk) g.glyphs.Add(new LayoutGlyph(it.font!, it.glyph, new Vector2(x, baseline), it.size, it.color, it.fakeBold, it.italic, line));
-            if (it.codePoint < 0x10000) _text.Append((char)it.codePoint);
+            if (it.isCluster) _text.Append(it.glyph.cluster);
+            else if (it.codePoint < 0x10000) _text.Append((char)it.codePoint);
             else _text.Append(char.ConvertFromUtf32(it.codePoint));
         }
         x += it.advance;

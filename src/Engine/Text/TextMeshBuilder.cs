@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Text;
@@ -5,24 +6,46 @@ namespace Engine.Text;
 /// <summary>
 /// Turns laid-out text into textured triangles, one draw per run of the same texture. Local points map to
 /// target pixels through an affine map (origin plus x and y axes), so labels under rotated or scaled parents
-/// draw correctly; the atlas is chosen by the resulting pixels per em.
+/// draw correctly; the atlas is chosen by the resulting pixels per em. The triangles are kept and drawn again
+/// as they are until the layout, the map, the alpha or the visible area changes, and only characters that reach
+/// the visible area get any: a text of a million characters costs its visible part per frame.
 /// </summary>
 public sealed class TextMeshBuilder
 {
     private const float ItalicSlant = 0.2f;
 
     private readonly List<Vertex> _vertices = new();
-    private Texture? _texture;
-    private IGraphics? _graphics;
-    private float _alpha = 1f;
+    private readonly List<Batch> _batches = new();
+    private Built _built;
+    private Rect _visible;
 
-    /// <summary>Draws the geometry; <paramref name="alpha"/> multiplies every colour's alpha (canvas groups).</summary>
-    public void Draw(IGraphics graphics, TextGeometry geometry, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha = 1f)
+    private readonly record struct Batch(Texture texture, int start, int count);
+
+    private readonly record struct Built(TextGeometry? geometry, int revision, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha, Rect visible);
+
+    /// <summary>
+    /// Draws the geometry; <paramref name="alpha"/> multiplies every colour's alpha (canvas groups). Characters
+    /// wholly outside <paramref name="visible"/> (target pixels) are left out.
+    /// </summary>
+    public void Draw(IGraphics graphics, TextGeometry geometry, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha, Rect visible)
     {
-        _alpha = Math.Clamp(alpha, 0f, 1f);
-        _graphics = graphics;
+        var wanted = new Built(geometry, geometry.revision, origin, xAxis, yAxis, Math.Clamp(alpha, 0f, 1f), visible);
+        if (wanted != _built)
+        {
+            _built = wanted;
+            Build(geometry, origin, xAxis, yAxis, wanted.alpha, visible);
+        }
+        ReadOnlySpan<Vertex> all = CollectionsMarshal.AsSpan(_vertices);
+        foreach (Batch b in _batches) graphics.DrawTriangles(b.texture, all.Slice(b.start, b.count));
+    }
+
+    private void Build(TextGeometry geometry, Vector2 origin, Vector2 xAxis, Vector2 yAxis, float alpha, Rect visible)
+    {
+        _vertices.Clear();
+        _batches.Clear();
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(xAxis.x * yAxis.y - xAxis.y * yAxis.x));
         if (pixelsPerUnit <= 0f) return;
+        _visible = visible;
         float onePixel = 1f / pixelsPerUnit;
         foreach (LayoutGlyph lg in geometry.glyphs)
         {
@@ -41,7 +64,7 @@ public sealed class TextMeshBuilder
                 Quad(a.page!,
                     Map(origin, xAxis, yAxis, x0 + slant0 + dx, y0), Map(origin, xAxis, yAxis, x1 + slant0 + dx, y0),
                     Map(origin, xAxis, yAxis, x1 + slant1 + dx, y1), Map(origin, xAxis, yAxis, x0 + slant1 + dx, y1),
-                    a.uv, lg.color);
+                    a.uv, lg.color, alpha);
             }
         }
         foreach (LayoutSprite ls in geometry.sprites)
@@ -51,20 +74,18 @@ public sealed class TextMeshBuilder
             Quad(ls.sprite.texture,
                 Map(origin, xAxis, yAxis, r.xMin, r.yMin), Map(origin, xAxis, yAxis, r.xMax, r.yMin),
                 Map(origin, xAxis, yAxis, r.xMax, r.yMax), Map(origin, xAxis, yAxis, r.xMin, r.yMax),
-                ls.sprite.UvRect, ls.color);
+                ls.sprite.UvRect, ls.color, alpha);
         }
-        Flush();
-        _graphics = null;
     }
 
     private static Vector2 Map(Vector2 origin, Vector2 xAxis, Vector2 yAxis, float x, float y) =>
         new(origin.x + xAxis.x * x + yAxis.x * y, origin.y + xAxis.y * x + yAxis.y * y);
 
-    private void Quad(Texture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect uv, Color32 c)
+    private void Quad(Texture texture, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect uv, Color32 c, float alpha)
     {
-        if (!ReferenceEquals(texture, _texture)) Flush();
-        _texture = texture;
-        if (_alpha < 1f) c.a = (byte)MathF.Round(c.a * _alpha);
+        if (!Reaches(bl, br, tr, tl)) return;
+        if (_batches.Count == 0 || !ReferenceEquals(_batches[^1].texture, texture)) _batches.Add(new Batch(texture, _vertices.Count, 0));
+        if (alpha < 1f) c.a = (byte)MathF.Round(c.a * alpha);
         var uvBl = new Vector2(uv.xMin, uv.yMin);
         var uvBr = new Vector2(uv.xMax, uv.yMin);
         var uvTr = new Vector2(uv.xMax, uv.yMax);
@@ -75,13 +96,15 @@ public sealed class TextMeshBuilder
         _vertices.Add(new Vertex(bl, uvBl, c));
         _vertices.Add(new Vertex(tr, uvTr, c));
         _vertices.Add(new Vertex(tl, uvTl, c));
+        Batch last = _batches[^1];
+        _batches[^1] = last with { count = last.count + 6 };
     }
 
-    private void Flush()
+    /// <summary>True when the quad's bounds touch the visible area (a pixel of slack for filtering).</summary>
+    private bool Reaches(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
     {
-        if (_vertices.Count > 0 && _graphics != null)
-            _graphics.DrawTriangles(_texture, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices));
-        _vertices.Clear();
-        _texture = null;
+        float xMin = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), xMax = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
+        float yMin = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)), yMax = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
+        return xMax >= _visible.xMin - 1f && xMin <= _visible.xMax + 1f && yMax >= _visible.yMin - 1f && yMin <= _visible.yMax + 1f;
     }
 }

@@ -99,4 +99,72 @@ public sealed class LabelTests : UiFixture
         Assert.Equal(40f, label.fontSize);
         Assert.False(label.isTextOverflowing);
     }
+
+    /// <summary>Runs a frame and draws it, as the window does.</summary>
+    private List<CanvasRecorder.Draw> Frame()
+    {
+        Host.Step();
+        return CanvasRecorder.Capture(Host);
+    }
+
+    public static TheoryData<string> Changes => new() { "text", "size", "font", "colour tag", "colour", "rectangle size", "style" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void An_unchanged_label_is_not_laid_out_again_and_each_change_lays_it_out_once(string change)
+    {
+        Label label = NewLabel("Table <color=#FFCC00>42</color> is ready", new Vector2(400f, 100f));
+        Frame();
+        int laidOut = label.textInfo.revision;
+        for (int i = 0; i < 5; i++) Frame();
+        Assert.Equal(laidOut, label.textInfo.revision);
+        // Moving the label keeps its layout: only the map to the screen changed.
+        label.rectTransform.anchoredPosition = new Vector2(20f, 30f);
+        Frame();
+        Assert.Equal(laidOut, label.textInfo.revision);
+
+        switch (change)
+        {
+            case "text": label.text = "Table 43 is ready"; break;
+            case "size": label.fontSize = 30f; break;
+            case "font": label.font = FontLibrary.English(FontWeight.Bold); break;
+            case "colour tag": label.text = "Table <color=#00FF00>42</color> is ready"; break;
+            case "colour": label.color = Color.red; break;
+            case "rectangle size": label.rectTransform.sizeDelta = new Vector2(200f, 100f); break;
+            case "style": label.fontStyle = FontStyles.Italic; break;
+        }
+        List<CanvasRecorder.Draw> drawn = Frame();
+        Assert.Equal(laidOut + 1, label.textInfo.revision);
+        for (int i = 0; i < 3; i++) Frame();
+        Assert.Equal(laidOut + 1, label.textInfo.revision);
+        Assert.Equal(drawn.Sum(d => d.Vertices.Length), Frame().Sum(d => d.Vertices.Length));
+    }
+
+    [Fact]
+    public void A_megabyte_text_is_laid_out_once_and_each_frame_draws_only_what_reaches_the_screen()
+    {
+        string huge = string.Concat(Enumerable.Repeat("table0123456789abcdef", 1_000_000 / 21 + 1))[..1_000_000];
+        Label label = NewLabel(huge, new Vector2(1000f, 100f));
+        List<CanvasRecorder.Draw> first = Frame();
+        int laidOut = label.textInfo.revision;
+        Assert.Equal(1_000_000, label.textInfo.glyphs.Count);
+
+        List<CanvasRecorder.Draw> later = Frame();
+        Assert.Equal(laidOut, label.textInfo.revision);
+        int vertices = later.Sum(d => d.Vertices.Length);
+        Assert.Equal(first.Sum(d => d.Vertices.Length), vertices);
+        // A 1080x1920 screen holds a few thousand characters of this size, not a million.
+        Assert.InRange(vertices / 6, 100, 5000);
+        Assert.All(later.SelectMany(d => d.Vertices), v => Assert.InRange(v.position.y, -60f, 1980f));
+    }
+
+    [Fact]
+    public void Masking_leaves_out_the_characters_outside_the_rectangle()
+    {
+        Label label = NewLabel(string.Join(" ", Enumerable.Repeat("word", 400)), new Vector2(400f, 100f));
+        int all = Frame().Sum(d => d.Vertices.Length);
+        label.overflowMode = TextOverflowModes.Masking;
+        int masked = Frame().Sum(d => d.Vertices.Length);
+        Assert.InRange(masked, 6, all / 4);
+    }
 }

@@ -134,7 +134,8 @@ public class TextLayoutTests
     public void A_zero_advance_mark_stays_over_its_letter_and_the_next_letter_follows_the_letter()
     {
         FontAsset hindi = FontLibrary.Hindi(FontWeight.Regular);
-        TextGeometry g = Lay("\u0915\u0902\u0916", s => s.font = hindi);
+        // After a Latin letter the mark is no Devanagari syllable, so it is placed on its own, not shaped.
+        TextGeometry g = Lay("x\u0902\u0916", s => s.font = hindi);
         Assert.Equal(3, g.glyphs.Count);
         LayoutGlyph ka = g.glyphs[0], anusvara = g.glyphs[1], kha = g.glyphs[2];
         Assert.Equal(0f, anusvara.glyph.advance);

@@ -64,4 +64,30 @@ public sealed class WorldLabelTests : IDisposable
         Assert.True(label.textInfo.lineCount >= 2);
         Assert.All(label.textInfo.glyphs, g => Assert.InRange(g.origin.x * WorldLabel.UnitsPerFontSize, -1.51f, 1.5f));
     }
+
+    [Fact]
+    public void A_world_label_that_moves_keeps_its_layout_and_a_new_box_size_lays_it_out_again()
+    {
+        new GameObject("Camera").AddComponent<Camera>().transform.position = new Vector3(0f, 0f, -10f);
+        var label = new GameObject("Label").AddComponent<WorldLabel>();
+        label.fontSize = 10f;
+        label.text = "प्रिया 42";
+        var g = new SoftwareGraphics(Screen.width, Screen.height);
+        _host.Step();
+        _host.GetSystem<RenderSystem>().Render(g);
+        int laidOut = label.textInfo.revision;
+        for (int i = 0; i < 3; i++)
+        {
+            label.transform.position = new Vector3(i * 0.5f, 0f, 0f);
+            _host.Step();
+            _host.GetSystem<RenderSystem>().Render(g);
+        }
+        Assert.Equal(laidOut, label.textInfo.revision);
+
+        label.rectSize = new Vector2(1f, 5f);
+        _host.Step();
+        _host.GetSystem<RenderSystem>().Render(g);
+        Assert.Equal(laidOut + 1, label.textInfo.revision);
+    }
 }
+

@@ -257,6 +257,58 @@ public class AndroidBridgeTests : IDisposable
         Assert.Equal(remote.Select(r => ("logToFirebase", new object?[] { r })), _hostCalls.Select(c => (c.Method, c.Args)));
     }
 
+    private static readonly Dictionary<string, object?[]> HostileCalls = new()
+    {
+        ["event without a name"] = new object?[] { "GamePlaySocketEvent", null, HostLinkRig.Fixture("UTS") },
+        ["event without a name or text"] = new object?[] { "GamePlaySocketEvent", null, null },
+        ["event with an empty name"] = new object?[] { "GamePlaySocketEvent", "", "{}" },
+        ["event without text"] = new object?[] { "GamePlaySocketEvent", "UTS", null },
+        ["table info without text"] = new object?[] { "GamePlaySocketEvent", "GTI", null },
+        ["table info as a list"] = new object?[] { "GamePlaySocketEvent", "GTI", "[1]" },
+        ["profile as a number"] = new object?[] { "GamePlaySocketEvent", "SP", "1" },
+        ["turn with a text seat"] = new object?[] { "GamePlaySocketEvent", "UTS", "{\"data\":{\"nt\":\"two\"}}" },
+        ["turn with a stamp beyond 64 bits"] = new object?[] { "GamePlaySocketEvent", "UTS", "{\"data\":{\"currentTimeStamp\":1e30}}" },
+        ["leave with a list for its payload"] = new object?[] { "GamePlaySocketEvent", "LT", "{\"data\":[]}" },
+        ["huge text"] = new object?[] { "GamePlaySocketEvent", "UTS", "{\"data\":{\"msg\":\"" + new string('x', 4_000_000) + "\"}}" },
+        ["deep nesting"] = new object?[] { "GamePlaySocketEvent", "UTS", new string('[', 200_000) },
+        ["coded event without text"] = new object?[] { "javaToUnityGamePlaySocketEvent", 1004, null },
+        ["coded event as a list"] = new object?[] { "javaToUnityGamePlaySocketEvent", 2770, "[]" },
+        ["unknown code"] = new object?[] { "javaToUnityGamePlaySocketEvent", -1, "{}" },
+        ["parameters without texts"] = new object?[] { "setGamePlayParams", null, int.MinValue, -1, null, true, 0, null, false, 0 },
+        ["language without a text"] = new object?[] { "SetLanguage", null },
+        ["skew without a user"] = new object?[] { "UpdateSkew", null, int.MinValue },
+        ["game name without a text"] = new object?[] { "SetGameName", null },
+        ["settings without texts"] = new object?[] { "SetAdConfigData", null, true, null },
+        ["emoji data without a text"] = new object?[] { "SetEmojiData", null },
+        ["launch without a game"] = new object?[] { "LaunchUnitySubApps", null, null },
+    };
+
+    public static TheoryData<string> HostileCallNames => new(HostileCalls.Keys);
+
+    [Theory]
+    [MemberData(nameof(HostileCallNames))]
+    public void Nothing_the_host_sends_throws_back_into_its_call(string what)
+    {
+        object?[] call = HostileCalls[what];
+        var (method, args) = ((string)call[0]!, call[1..]);
+        KelboGameEventHandler.BridgeFactory = () => _bridge;
+        KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", GameName.CARROM);
+        EventMapper.RegisterEvent<KelboSocket.Events.UTS>("UTS");
+        var turns = new List<int>();
+        KelboSocket.Events.UTS.OnUTSReceived += u => turns.Add(u.data!.nt);
+
+        HostLinkRig.OnHostThread(() => _bridge.Invoke(method, args));
+        HostLinkRig.OnHostThread(() => _bridge.Invoke("GamePlaySocketEvent", "GTI", HostLinkRig.Fixture("GTI")));
+        _rig.Host.Step();
+        HostLinkRig.OnHostThread(() => _bridge.Invoke(method, args));
+        _rig.Host.Step();
+        HostLinkRig.OnHostThread(() => _bridge.Invoke("GamePlaySocketEvent", "UTS", HostLinkRig.Fixture("UTS")));
+        _rig.Host.Step();
+
+        Assert.True(KelboGameEventHandler.isGTIReceived);
+        Assert.Equal(2, turns.Last());
+    }
+
     private sealed class LanguageProbe : ILanguageSwitch
     {
         public bool blockTranslation { get; set; }

@@ -106,6 +106,7 @@ public class GameEventHandlerTests : IDisposable
         Assert.Equal(new object?[] { code, "Table is full" }, _rig.Bridge.Named("ExitOnGtiError").Single().Args);
         Assert.False(KelboGameEventHandler.isGTIReceived);
         Assert.Empty(_delivered);
+        Assert.Single(_rig.LogLines, l => l.Contains(NotReceived));
     }
 
     [Fact]
@@ -122,12 +123,51 @@ public class GameEventHandlerTests : IDisposable
         Assert.DoesNotContain(_rig.LogLines, l => l.Contains(NotReceived));
     }
 
+    [Theory]
+    [InlineData("UTS", true, "1000 PrepareGame False 0")]
+    [InlineData("WD", true, "600 GameOver True 0")]
+    [InlineData("GAB", true, "800 PrepareGame True 1")]
+    [InlineData("UTS", false, "1500 PrepareGame False 0")]
+    [InlineData("WD", false, "1500 PrepareGame False 0")]
+    [InlineData("GAB", false, "1500 PrepareGame False 0")]
+    public void An_event_behind_a_table_info_takes_effect_only_once_that_table_info_is_accepted(string name, bool accepted, string effects)
+    {
+        EventMapper.RegisterEvent<GAB>("GAB");
+        var connection = new OwnConnectionProbe();
+        ModuleSeams.OwnConnection = connection;
+        string Effects() => string.Join(" ", KelboGameData.skew, KelboGameData.GameState, KelboGameEventHandler.isGameOver, connection.Closes);
+        string gti = HostLinkRig.Fixture("GTI");
+        HostLinkRig.Relay("GTI", accepted ? gti : gti.Replace("\"flag\":true", "\"flag\":false"));
+        HostLinkRig.Relay(name, HostLinkRig.Fixture(name));
+        Assert.Equal("1500 PrepareGame False 0", Effects());
+
+        // The skew is that of the moment the event arrived, not of the frame that applies it.
+        KelboUtils.EpochSource = () => HostLinkRig.Now + 5000;
+        _rig.Host.Step();
+        Assert.Equal(effects, Effects());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_table_info_waiting_for_its_delivery_outlives_a_turn_update_relayed_while_paused(bool tableKnown)
+    {
+        if (tableKnown) _rig.AcceptTable();
+        HostLinkRig.Relay("GTI", HostLinkRig.Fixture("GTI"));
+        _rig.Host.SetPaused(true);
+        HostLinkRig.Relay("UTS", Uts(1));
+        _rig.Host.SetPaused(false);
+        _rig.Host.Step();
+        HostLinkRig.Relay("UTS", Uts(2));
+        _rig.Host.Step();
+
+        Assert.Equal(new[] { "GTI", "GTI", "UTS 1", "UTS 2" }.Skip(tableKnown ? 0 : 1), _delivered);
+    }
+
     [Fact]
     public void Events_behind_a_table_info_whose_delivery_fails_are_dropped_with_it()
     {
-        GTI.OnGTIReceived = null;
-        GTI.OnGTIReceived += _ => throw new InvalidOperationException("table info listener failed");
-        GTI.OnGTIReceived += _rig.Handler!.OnGTIReceived;
+        ModuleSeams.Loader = new BrokenLoader();
         HostLinkRig.Relay("GTI", HostLinkRig.Fixture("GTI"));
         HostLinkRig.Relay("UTS", Uts(1));
         _rig.Host.Step();
@@ -184,7 +224,7 @@ public class GameEventHandlerTests : IDisposable
 
         Assert.Equal(new[] { "GTI", "UTS 4", "UTS 5", "UTS 6" }, _delivered);
         Assert.All(threads, t => Assert.Equal(_rig.Host.MainThreadId, t));
-        Assert.Contains(_rig.Log.Entries, e => e.Type == LogType.Exception && e.Condition.Contains("listener failed"));
+        Assert.Contains(_rig.Log.Entries, e => e.Type == LogType.Error && e.Condition.Contains(" Exception listener failed"));
     }
 
     [Fact]
@@ -330,8 +370,9 @@ public class GameEventHandlerTests : IDisposable
     public void A_failing_receive_is_logged_with_its_class_name()
     {
         HostLinkRig.Relay("GTI", "{\"en\":\"GTI\",\"flag\":true}");
-        Assert.Contains(_rig.LogLines, l => l.Contains("GTI Exception GTI without data"));
-        Assert.Contains(_rig.Log.Entries, e => e.Type == LogType.Error && e.Condition.Contains("Log 0 GTI Exception GTI without data"));
+        LogEntry line = Assert.Single(_rig.Log.Entries, e => e.Condition.Contains("GTI Exception GTI without data"));
+        Assert.Equal(LogType.Error, line.Type);
+        Assert.Contains("Log 0 GTI Exception GTI without data", line.Condition);
     }
 
     [Fact]
@@ -343,6 +384,7 @@ public class GameEventHandlerTests : IDisposable
         _rig.Host.SetPaused(false);
         _rig.Host.Step();
         Assert.Equal(new[] { "GTI", "UTS 3" }, _delivered);
+        Assert.Contains(_rig.LogLines, l => l.Contains("Paused: a newer UTS drops "));
 
         _rig.Host.SetPaused(true);
         HostLinkRig.Relay("GTI", HostLinkRig.Fixture("GTI"));
@@ -396,6 +438,51 @@ public class GameEventHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_gone_with_its_scene_is_no_longer_the_current_one()
+    {
+        KelboGameEventHandler? game = null;
+        _rig.Host.Scenes.Register("Launcher", 0, _ => KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", GameName.NONE));
+        _rig.Host.Scenes.Register("Carrom", 1, _ => game = KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", GameName.CARROM));
+        _rig.Host.Scenes.Register("Exit", 2, _ => { });
+        foreach (string scene in new[] { "Launcher", "Carrom" })
+        {
+            _rig.Host.LoadScene(scene);
+            _rig.Host.Step();
+        }
+        Assert.Same(game, KelboGameEventHandler.Singelton);
+        Assert.DoesNotContain(_rig.LogLines, l => l.Contains("is being destroyed"));
+
+        _rig.Host.LoadScene("Exit");
+        _rig.Host.Step();
+        Assert.Null(KelboGameEventHandler.Singelton);
+    }
+
+    [Theory]
+    [InlineData("user-a", "absent", "absent")]
+    [InlineData("user-a", "empty", "empty")]
+    [InlineData("", "none", "empty")]
+    [InlineData(null, "none", "absent")]
+    public void A_leave_without_a_user_id_is_never_the_local_players_own(string? storedUid, string profileId, string leaveUid)
+    {
+        var connection = new OwnConnectionProbe();
+        ModuleSeams.OwnConnection = connection;
+        int raised = 0;
+        LT.OnLTReceived += _ => raised++;
+        _rig.AcceptTable();
+        KelboGameData.myUid = storedUid;
+        if (profileId != "none")
+            HostLinkRig.Relay("SP", HostLinkRig.Fixture("SP").Replace("\"_id\":\"user-a\",", profileId == "empty" ? "\"_id\":\"\"," : ""));
+        string leave = HostLinkRig.Fixture("LT").Replace("\"bleft\":1", "\"bleft\":1,\"auto\":-1");
+        HostLinkRig.Relay("LT", leave.Replace("\"uid\":\"user-b\",", leaveUid == "empty" ? "\"uid\":\"\"," : ""));
+        _rig.Host.Step();
+
+        Assert.Equal(storedUid, KelboGameData.myUid);
+        Assert.Empty(_rig.Bridge.Named("OnTableLeft"));
+        Assert.Equal((0, 1), (connection.Closes, raised));
+        LT.OnLTReceived = null;
+    }
+
+    [Fact]
     public void The_registry_can_be_read_while_the_main_thread_refills_it()
     {
         _rig.AcceptTable();
@@ -430,6 +517,12 @@ public class GameEventHandlerTests : IDisposable
         public List<string> Texts { get; } = new();
         public void ShowLoader(bool show) => Shown.Add(show);
         public void ShowGenericLoader(bool show, string text) => Texts.Add(text);
+    }
+
+    private sealed class BrokenLoader : ILoaderOverlay
+    {
+        public void ShowLoader(bool show) => throw new InvalidOperationException("loader failed");
+        public void ShowGenericLoader(bool show, string text) => throw new InvalidOperationException("loader failed");
     }
 
     private sealed class OwnConnectionProbe : IOwnConnection

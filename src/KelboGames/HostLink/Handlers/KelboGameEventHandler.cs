@@ -18,6 +18,7 @@ namespace KelboSocket;
 public class KelboGameEventHandler : BaseKelboEventHandler
 {
     public const string TAG = "UNITY_GAME";
+    internal const string GtiNotReceived = "GTI Not Received, Ignoring Game Events";
     public const int NG_IP_VALIDITY = 55;
     public const int BG_TIME_VALIDITY = 20;
 
@@ -40,7 +41,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
     /// <summary>Makes the host bridge of each new handler; without one the handler talks to no host.</summary>
     public static Func<IPlatformSpecific>? BridgeFactory = static () => new AndroidBridge();
 
-    // The last table info let through the gate and not yet known to be accepted.
+    // The last table info let through the gate, with what became of it.
     private volatile GtiHold? _heldGti;
 
     /// <summary>Adds a handler for the given game to a new object (the game is set before its creation runs).</summary>
@@ -124,6 +125,12 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         KelboGameData.Reset();
     }
 
+    protected override void OnDestroy()
+    {
+        // A handler gone with its scene is no longer current; a newer one stays so.
+        if (ReferenceEquals(Singelton, this)) Singelton = null;
+    }
+
     public override void RegisterGameplayEvents()
     {
         EventMapper.RegisterEvent<SP>("SP");
@@ -171,26 +178,23 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         if (isApplicationPaused)
         {
             if (eventName == "GTI") isGtiPending = true;
-            else if (!isGtiPending && eventName == "UTS") UnityThread.GetInstance()?.ClearALlQueueOnPause();
+            else if (!isGtiPending && _heldGti is not { IsPending: true } && eventName == "UTS") DropStaleDeliveries();
         }
-        KelboEventActions.OnNewEventRecieved?.Invoke();
+        HandlerList.Raise(KelboEventActions.OnNewEventRecieved);
         CustomLog.Log("HandleGameplayEventsRecieved eventJson: " + eventJson);
         if (eventName is "SP" or "TOURNAMENT_JOIN_STATUS")
         {
             EventMapper.ExecuteSocketEvent(eventName, eventJson);
             return;
         }
+        if (eventName == "GTI")
+        {
+            PassTableInfo(eventJson);
+            return;
+        }
         if (isGTIReceived)
         {
             base.HandleGameplayEventsReceived(eventName, eventJson);
-            return;
-        }
-        if (eventName == "GTI")
-        {
-            var hold = new GtiHold();
-            using (DeliveryHold.Lead(hold, static () => isGTIReceived))
-                base.HandleGameplayEventsReceived(eventName, eventJson);
-            if (hold.Queued) _heldGti = hold;
             return;
         }
         // A table info is on its way to the main thread: events behind it wait on its outcome instead of being
@@ -201,11 +205,41 @@ public class KelboGameEventHandler : BaseKelboEventHandler
                 base.HandleGameplayEventsReceived(eventName, eventJson);
             return;
         }
-        CustomLog.Log("GTI Not Received, Ignoring Game Events", CustomLogType.error);
+        CustomLog.Log(GtiNotReceived, CustomLogType.error);
     }
 
-    private static void LogDroppedEvent(Type? eventClass, string eventName, Exception e) =>
+    private void PassTableInfo(string eventJson)
+    {
+        // Known before its delivery is queued, so that no pause can drop that delivery unseen; events behind it
+        // wait on it only while no table info has been accepted.
+        var hold = new GtiHold();
+        GtiHold? earlier = _heldGti;
+        _heldGti = hold;
+        try
+        {
+            using (DeliveryHold.Lead(hold, static () => isGTIReceived))
+                base.HandleGameplayEventsReceived("GTI", eventJson);
+        }
+        finally
+        {
+            if (!hold.Queued) Interlocked.CompareExchange(ref _heldGti, earlier, hold);
+        }
+    }
+
+    /// <summary>While paused, a newer turn update makes every queued delivery stale.</summary>
+    private static void DropStaleDeliveries()
+    {
+        int dropped = UnityThread.GetInstance()?.ClearALlQueueOnPause() ?? 0;
+        if (dropped > 0)
+            CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "Paused: a newer UTS drops {0} queued actions", dropped));
+    }
+
+    private static void LogDroppedEvent(Type? eventClass, string eventName, Exception e)
+    {
+        // An event that logged its own failure is not logged again.
+        if (BaseEvent.TakeLoggedFailure(e)) return;
         CustomLog.Log((eventClass?.Name ?? eventName) + " Exception " + e.Message + " " + e.StackTrace, CustomLogType.error);
+    }
 
     public void SendUserInput(string _event, object jsonObject)
     {
@@ -243,10 +277,10 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         nativeBridge?.Updateltid(tableLtid);
         isGTIReceived = true;
         hasRejoined = _gti.data?.rjt ?? false;
-        KelboEventActions.OnCurrentTurnUpdated?.Invoke(_gti.data?.tos ?? 0);
+        HandlerList.Raise(KelboEventActions.OnCurrentTurnUpdated, _gti.data?.tos ?? 0);
         isGtiPending = false;
         isMUKReceived = false;
-        KelboEventActions.OnGameStateChange?.Invoke(PlayingActivityState.Game);
+        HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.Game);
     }
 
     public void ProcessGtiError(string? errorCode, string? msg, long ltid)

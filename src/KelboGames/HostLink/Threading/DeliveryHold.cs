@@ -1,9 +1,11 @@
+using KelboSocket;
+
 namespace KelboGames;
 
 /// <summary>
-/// While an event executes inside a hold scope on its thread, the deliveries it queues are tied to a table info
-/// on its way to the main thread: the table info's own delivery settles the hold, the followers' run only if it
-/// was accepted.
+/// While an event executes inside a hold scope on its thread, what it does is tied to a table info on its way to
+/// the main thread: the table info's own delivery settles the hold; a follower's deliveries, and the effects it
+/// would otherwise apply at once, run only if that table info was accepted.
 /// </summary>
 internal static class DeliveryHold
 {
@@ -14,6 +16,16 @@ internal static class DeliveryHold
 
     /// <summary>Scope for an event that waits on the table info.</summary>
     public static IDisposable Follow(GtiHold hold) => Enter(new Scope(hold, null));
+
+    /// <summary>
+    /// An effect an event has on its own thread: applied now, or, for a follower, queued to apply on the main
+    /// thread ahead of its deliveries once its table info is accepted.
+    /// </summary>
+    public static void Apply(Action effect)
+    {
+        if (_current is { Accepted: null }) UnityThread.executeInUpdate(effect);
+        else effect();
+    }
 
     public static Action Wrap(Action action)
     {
@@ -38,6 +50,7 @@ internal static class DeliveryHold
         return () =>
         {
             if (hold.IsAccepted) action();
+            else scope.Drop();
         };
     }
 
@@ -50,6 +63,8 @@ internal static class DeliveryHold
 
     private sealed class Scope : IDisposable
     {
+        private bool _dropped;
+
         public Scope(GtiHold hold, Func<bool>? accepted)
         {
             Hold = hold;
@@ -59,6 +74,14 @@ internal static class DeliveryHold
         public GtiHold Hold { get; }
         public Func<bool>? Accepted { get; }
         public Scope? Outer { get; set; }
+
+        /// <summary>One line per dropped follower, however many actions it had queued; main thread only.</summary>
+        public void Drop()
+        {
+            if (_dropped) return;
+            _dropped = true;
+            CustomLog.Log(KelboGameEventHandler.GtiNotReceived, CustomLogType.error);
+        }
 
         public void Dispose() => _current = Outer;
     }

@@ -11,6 +11,8 @@ internal sealed class GtiHold
 
     public bool Queued { get; set; }
 
+    public bool IsPending => Volatile.Read(ref _state) == Pending;
+
     public bool IsAccepted => Volatile.Read(ref _state) == Accepted;
 
     public bool IsRefused => Volatile.Read(ref _state) == Refused;

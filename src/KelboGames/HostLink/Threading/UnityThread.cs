@@ -71,9 +71,15 @@ public sealed class UnityThread : Behaviour
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "Action Update Queue Count {0} Copy count {1}",
             actionQueuesUpdateFunc.Count, actionCopiedQueueUpdateFunc.Count));
 
-    public void ClearALlQueueOnPause()
+    /// <summary>Drops every action waiting for the next per-frame step; returns how many there were.</summary>
+    public int ClearALlQueueOnPause()
     {
-        lock (actionQueuesUpdateFunc) actionQueuesUpdateFunc.Clear();
+        lock (actionQueuesUpdateFunc)
+        {
+            int dropped = actionQueuesUpdateFunc.Count;
+            actionQueuesUpdateFunc.Clear();
+            return dropped;
+        }
     }
 
     public void ClearAllQueueAction()

@@ -21,13 +21,14 @@ public static class EventMapper
     public static void RegisterEvent<T>(int eventCode) where T : BaseEvent => RegisterEvent(eventCode, typeof(T));
 
     /// <summary>The class registered under the name, if any.</summary>
-    public static Type? FindEvent(string eventName) => gameEvents.TryGetValue(eventName, out Type? t) ? t : null;
+    public static Type? FindEvent(string? eventName) =>
+        eventName is not null && gameEvents.TryGetValue(eventName, out Type? t) ? t : null;
 
     public static Type? FindEvent(int eventCode) => nonGamePlayEvents.TryGetValue(eventCode, out Type? t) ? t : null;
 
-    public static void ExecuteSocketEvent(string eventName, string json)
+    public static void ExecuteSocketEvent(string? eventName, string json)
     {
-        if (!gameEvents.TryGetValue(eventName, out Type? type))
+        if (FindEvent(eventName) is not { } type)
         {
             CustomLog.Log("No Such event is registered " + eventName, CustomLogType.error);
             return;
@@ -38,7 +39,7 @@ public static class EventMapper
 
     public static void ExecuteEvent(int eventCode, string json)
     {
-        if (!nonGamePlayEvents.TryGetValue(eventCode, out Type? type))
+        if (FindEvent(eventCode) is not { } type)
         {
             CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "No Such event Code is registered {0}", eventCode),
                 CustomLogType.error);

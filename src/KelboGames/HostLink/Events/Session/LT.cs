@@ -23,7 +23,7 @@ public class LT : BaseEvent
     {
         if (!IsOwnLeave())
         {
-            OnLTReceived?.Invoke(this);
+            HandlerList.Raise(OnLTReceived, this);
             return;
         }
         if (data!.auto == -1) LeaveThroughHost();
@@ -31,7 +31,7 @@ public class LT : BaseEvent
         ModuleSeams.Adverts?.ShowInterstitialAd(null);
     });
 
-    protected bool IsOwnLeave() => data!.uid == KelboGameData.myUid;
+    protected bool IsOwnLeave() => !string.IsNullOrEmpty(data!.uid) && data.uid == KelboGameData.myUid;
 
     /// <summary>Closes the own connection and tells the host that the local player left.</summary>
     protected void LeaveThroughHost()

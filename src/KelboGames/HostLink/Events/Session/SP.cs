@@ -20,11 +20,12 @@ public class SP : BaseEvent
         UpdateSkew(payload.currentTimeStamp);
         UnityThread.executeInUpdate(() =>
         {
-            KelboGameData.myUid = payload._id;
+            // A profile without an id says nothing about who the local player is.
+            if (!string.IsNullOrEmpty(payload._id)) KelboGameData.myUid = payload._id;
             KelboGameData.gameTable = payload.gt;
-            CustomLog.Log("Updating UID " + payload._id);
+            CustomLog.Log("Updating UID " + KelboGameData.myUid);
             if (KelboGameEventHandler.Singelton is { } handler) handler.hasRejoined = payload.rejoin == 1;
-            KelboEventActions.OnGameStateChange?.Invoke(PlayingActivityState.Game);
+            HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.Game);
         });
     }
 

@@ -12,12 +12,12 @@ public class WD : BaseEvent
 
     public override void OnEventReceived()
     {
-        KelboGameData.GameState = KelboGameState.GameOver;
+        DeliveryHold.Apply(static () => KelboGameData.GameState = KelboGameState.GameOver);
         UpdateSkew(data?.currentTimeStamp ?? 0);
         UnityThread.executeInUpdate(() =>
         {
             KelboGameEventHandler.isGameOver = true;
-            OnWinnerDeclared?.Invoke(this);
+            HandlerList.Raise(OnWinnerDeclared, this);
         });
     }
 

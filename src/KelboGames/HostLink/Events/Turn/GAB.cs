@@ -13,14 +13,14 @@ public class GAB : BaseEvent
     {
         try
         {
-            KelboGameEventHandler.isGameOver = true;
+            DeliveryHold.Apply(static () => KelboGameEventHandler.isGameOver = true);
             UpdateSkew(data?.currentTimeStamp ?? 0);
-            UnityThread.executeInUpdate(() => OnGABReceived?.Invoke(this));
-            ModuleSeams.OwnConnection?.ForceClose();
+            UnityThread.executeInUpdate(() => HandlerList.Raise(OnGABReceived, this));
+            DeliveryHold.Apply(static () => ModuleSeams.OwnConnection?.ForceClose());
         }
         catch (Exception e)
         {
-            CustomLog.Log("[GAB Exception] KGEH " + e.Message);
+            LogReceiveFailure("[GAB Exception] KGEH " + e.Message, e);
             throw;
         }
     }
