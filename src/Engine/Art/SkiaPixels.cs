@@ -22,14 +22,7 @@ internal static class SkiaPixels
             pin.Free();
         }
         // Flipped in place: a second full copy would double what painting a large picture allocates.
-        var row = new Color32[w];
-        for (int y = 0; y < h / 2; y++)
-        {
-            Span<Color32> top = topDown.AsSpan(y * w, w), bottom = topDown.AsSpan((h - 1 - y) * w, w);
-            top.CopyTo(row);
-            bottom.CopyTo(top);
-            row.CopyTo(bottom);
-        }
+        FlipRows(topDown, w, h);
         return topDown;
     }
 
@@ -51,6 +44,13 @@ internal static class SkiaPixels
         {
             pin.Free();
         }
+        FlipRows(pixels, w, h);
+        return pixels;
+    }
+
+    /// <summary>Turns the rows upside down in place.</summary>
+    private static void FlipRows(Color32[] pixels, int w, int h)
+    {
         var row = new Color32[w];
         for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
         {
@@ -59,7 +59,6 @@ internal static class SkiaPixels
             b.CopyTo(a);
             row.CopyTo(b);
         }
-        return pixels;
     }
 
     public static SKBitmap FromBottomUp(Color32[] pixels, int w, int h, bool opaque)
