@@ -100,7 +100,8 @@ public sealed class CanvasDrawContext
         Graphic g = visit.Graphic;
         if (visit.Alpha <= 0f || !g.IsVisibleWhenDrawn) return;
         BeginGraphic(g, visit.Alpha);
-        if (visit.Clip is { } clip) Graphics.PushClip(clip);
+        Rect? clip = g.maskable ? visit.Clip : null;
+        if (clip.HasValue) Graphics.PushClip(clip.Value);
         try
         {
             g.DrawNow(this);
@@ -116,7 +117,7 @@ public sealed class CanvasDrawContext
         }
         finally
         {
-            if (visit.Clip.HasValue) Graphics.PopClip();
+            if (clip.HasValue) Graphics.PopClip();
         }
     }
 }
