@@ -10,6 +10,7 @@ namespace Engine.UI;
 public sealed class CanvasDrawContext
 {
     private Vertex[] _buffer = new Vertex[64];
+    private readonly CopyGraphics _copy = new();
     private Camera? _projection;
     private Color _tint = Color.white;
     private bool _tinted;
@@ -93,6 +94,22 @@ public sealed class CanvasDrawContext
         DrawTriangles(texture, v);
     }
 
+    /// <summary>Draws the graphic again, moved by a local offset, in one colour.</summary>
+    internal void DrawCopy(Graphic graphic, Vector2 localOffset, Color color, bool useGraphicAlpha)
+    {
+        IGraphics target = Graphics;
+        _copy.Begin(target, XAxis * localOffset.x + YAxis * localOffset.y, color, useGraphicAlpha, Alpha);
+        Graphics = _copy;
+        try
+        {
+            graphic.DrawNow(this);
+        }
+        finally
+        {
+            Graphics = target;
+        }
+    }
+
     private Vector2 Project(Vector3 world) => _projection != null ? (Vector2)_projection.WorldToScreenPoint(world) : (Vector2)world;
 
     private void DrawVisit(GraphicVisit visit)
@@ -104,8 +121,12 @@ public sealed class CanvasDrawContext
         if (clip.HasValue) Graphics.PushClip(clip.Value);
         try
         {
-            g.DrawNow(this);
             IReadOnlyList<Scenes.Component> components = g.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Outline { isActiveAndEnabled: true } outline) outline.DrawUnder(g, this);
+            }
+            g.DrawNow(this);
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is ShineEffect { isActiveAndEnabled: true } shine) shine.DrawOver(g, this);
