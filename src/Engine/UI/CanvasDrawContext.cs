@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -15,7 +16,11 @@ public sealed class CanvasDrawContext
     private Color _tint = Color.white;
     private bool _tinted;
 
-    internal CanvasDrawContext() => Visitor = DrawVisit;
+    internal CanvasDrawContext()
+    {
+        Visitor = DrawVisit;
+        DrawableVisitor = DrawDrawable;
+    }
 
     public IGraphics Graphics { get; private set; } = null!;
 
@@ -38,6 +43,8 @@ public sealed class CanvasDrawContext
 
     internal Action<GraphicVisit> Visitor { get; }
 
+    internal Action<ICanvasDrawable, float, Rect?> DrawableVisitor { get; }
+
     internal void BeginCanvas(Canvas canvas, IGraphics graphics, Camera? projection)
     {
         Canvas = canvas;
@@ -52,7 +59,19 @@ public sealed class CanvasDrawContext
         _tint = graphic.tintColor;
         _tint.a *= alpha;
         _tinted = _tint != Color.white;
-        Matrix4x4 m = graphic.transform.localToWorldMatrix;
+        MapFrom(graphic.transform);
+    }
+
+    /// <summary>The map from a transform's local space to target pixels.</summary>
+    internal TargetMap MapOf(Transform space)
+    {
+        MapFrom(space);
+        return TargetMap.Affine(Origin, XAxis, YAxis);
+    }
+
+    private void MapFrom(Transform t)
+    {
+        Matrix4x4 m = t.localToWorldMatrix;
         Vector2 o = Project(m.MultiplyPoint3x4(Vector3.zero));
         Origin = o;
         XAxis = Project(m.MultiplyPoint3x4(Vector3.right)) - o;
@@ -111,6 +130,25 @@ public sealed class CanvasDrawContext
     }
 
     private Vector2 Project(Vector3 world) => _projection != null ? (Vector2)_projection.WorldToScreenPoint(world) : (Vector2)world;
+
+    private void DrawDrawable(ICanvasDrawable drawable, float alpha, Rect? clip)
+    {
+        if (alpha <= 0f) return;
+        Alpha = alpha;
+        if (clip.HasValue) Graphics.PushClip(clip.Value);
+        try
+        {
+            drawable.DrawInCanvas(this);
+        }
+        catch (Exception e)
+        {
+            Logging.EngineLog.LogException(e);
+        }
+        finally
+        {
+            if (clip.HasValue) Graphics.PopClip();
+        }
+    }
 
     private void DrawVisit(GraphicVisit visit)
     {
