@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasDrawContext
 {
-    private Vertex[] _buffer = new Vertex[64];
+    private readonly VertexScratch _scratch = new();
     private readonly CopyGraphics _copy = new();
     private Camera? _projection;
     private Color _tint = Color.white;
@@ -87,8 +87,7 @@ public sealed class CanvasDrawContext
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> localVertices)
     {
         if (localVertices.Length == 0) return;
-        if (_buffer.Length < localVertices.Length) _buffer = new Vertex[Math.Max(localVertices.Length, _buffer.Length * 2)];
-        Span<Vertex> mapped = _buffer.AsSpan(0, localVertices.Length);
+        Span<Vertex> mapped = _scratch.Take(localVertices.Length);
         for (int i = 0; i < localVertices.Length; i++)
         {
             Vertex v = localVertices[i];

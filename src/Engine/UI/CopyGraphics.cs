@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// </summary>
 internal sealed class CopyGraphics : IGraphics
 {
-    private Vertex[] _buffer = new Vertex[64];
+    private readonly VertexScratch _scratch = new();
     private IGraphics _target = null!;
     private Vector2 _offset;
     private Color _color;
@@ -31,8 +31,7 @@ internal sealed class CopyGraphics : IGraphics
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length == 0) return;
-        if (_buffer.Length < vertices.Length) _buffer = new Vertex[Math.Max(vertices.Length, _buffer.Length * 2)];
-        Span<Vertex> copy = _buffer.AsSpan(0, vertices.Length);
+        Span<Vertex> copy = _scratch.Take(vertices.Length);
         for (int i = 0; i < vertices.Length; i++)
         {
             Vertex v = vertices[i];

@@ -16,15 +16,6 @@ public sealed class CanvasEffectsTests : UiFixture
         Canvas.UpdateRootRect();
     }
 
-    private static Camera MainCamera()
-    {
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.tag = "MainCamera";
-        cam.orthographicSize = 5f;
-        cam.transform.position = new Vector3(0, 0, -10);
-        return cam;
-    }
-
     private static ParticleEmitter Burst(Transform parent, Vector2 at, int count)
     {
         RectTransform rt = Rect("Burst", parent, at, new Vector2(10, 10));
@@ -126,14 +117,8 @@ public sealed class CanvasEffectsTests : UiFixture
     [Fact]
     public void Under_a_camera_canvas_they_draw_in_its_camera_pass_at_the_canvas_pixels()
     {
-        Camera cam = MainCamera();
-        Canvas.gameObject.SetActive(false);
-        var go = new GameObject("CamCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var canvas = go.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = cam;
-        canvas.UpdateRootRect();
-        Burst(go.transform, new Vector2(300, -200), 1);
+        Canvas canvas = CameraCanvas(MainCamera());
+        Burst(canvas.transform, new Vector2(300, -200), 1);
         Host.Step();
 
         CanvasRecorder.Draw d = Assert.Single(CanvasRecorder.Capture(Host));
