@@ -59,6 +59,7 @@ public sealed class ExactEndTests : TweenTestBase
     [InlineData("jump")]
     [InlineData("path")]
     [InlineData("object-keyed")]
+    [InlineData("in a sequence")]
     public void Other_tween_shapes_end_exactly(string shape)
     {
         Transform t = NewTransform();
@@ -85,6 +86,11 @@ public sealed class ExactEndTests : TweenTestBase
                 t.DOPath(new[] { new Vector3(7.9f, 5.3f, 0f), new Vector3(-12.34f, -0.2f, 0f) }, 0.5f);
                 expected = new Vector3(-12.34f, -0.2f, 0f);
                 break;
+            case "in a sequence":
+                // The sequence's length, 0.1 + 0.3 in float, falls short of where the move ends.
+                expected = new Vector3(-12.34f, -0.2f, 0f);
+                DOTween.Sequence().AppendInterval(0.1f).Append(t.DOMove(expected, 0.3f).OnComplete(Note("moved")));
+                break;
             default:
                 ValueTweens.Value(t.gameObject, v => t.position = new Vector3(v, 0f, 0f), 1.7f, -0.2f, 0.5f).SetEase(Ease.InBack);
                 expected = new Vector3(-0.2f, 0f, 0f);
@@ -94,5 +100,6 @@ public sealed class ExactEndTests : TweenTestBase
         Host.StepSeconds(1.2);
 
         Assert.Equal(expected, t.position);
+        Assert.Equal(shape == "in a sequence" ? new[] { "moved" } : Array.Empty<string>(), Calls);
     }
 }
