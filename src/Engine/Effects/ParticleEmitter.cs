@@ -24,6 +24,7 @@ public sealed class ParticleEmitter : Renderer, ICanvasDrawable
     private bool _emitting;
     private float _delayLeft;
     private Transform? _space;
+    private Texture? _softDot;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration { get; set; } = 1f;
@@ -251,7 +252,8 @@ public sealed class ParticleEmitter : Renderer, ICanvasDrawable
     private void Draw(IGraphics graphics, TargetMap map, float alpha)
     {
         if (_count == 0) return;
-        Texture tex = texture ?? TextureArt.RadialGradient("particle", 32, Color.white, new Color(1f, 1f, 1f, 0f));
+        // Kept, since asking the art cache builds its painter every time.
+        Texture tex = texture ?? (_softDot ??= TextureArt.RadialGradient("particle", 32, Color.white, new Color(1f, 1f, 1f, 0f)));
         float ppu = map.PixelsPerUnit;
         Color tint = sharedMaterial?.color ?? Color.white;
         tint.a *= alpha;
