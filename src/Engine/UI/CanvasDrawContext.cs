@@ -134,6 +134,8 @@ public sealed class CanvasDrawContext
     {
         if (alpha <= 0f) return;
         Alpha = alpha;
+        _tint = new Color(1f, 1f, 1f, alpha);
+        _tinted = alpha < 1f;
         if (clip.HasValue) Graphics.PushClip(clip.Value);
         try
         {
