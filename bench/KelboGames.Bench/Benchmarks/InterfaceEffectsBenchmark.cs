@@ -27,41 +27,42 @@ public sealed class InterfaceEffectsBenchmark : Benchmark
     public override void Setup()
     {
         _host = EngineHost.Create(new ManualClock());
-        _host.Scenes.Register("Bench", 0, _ =>
-        {
-            var cam = new GameObject("Camera").AddComponent<Camera>();
-            cam.transform.position = new Vector3(0, 0, -10);
-            Canvas canvas = UiFactory.OverlayCanvas();
-            for (int i = 0; i < 4; i++)
-            {
-                Image holder = UiFactory.Add<Image>("Holder " + i, canvas.transform, new Vector2(-300 + i * 200, 700), new Vector2(160, 80));
-                holder.gameObject.AddComponent<Outline>().effectDistance = new Vector2(4, 4);
-
-                RectTransform flying = UiFactory.Rect("Score " + i, canvas.transform, new Vector2(-300 + i * 200, -600), new Vector2(160, 80));
-                TrailRenderer trail = flying.gameObject.AddComponent<TrailRenderer>();
-                trail.time = 0.5f;
-                trail.startWidth = 30f;
-                trail.minVertexDistance = 5f;
-                Label label = flying.gameObject.AddComponent<Label>();
-                label.text = "+" + (10 * (i + 1));
-                label.fontSize = 60f;
-                label.gameObject.AddComponent<Outline>();
-                _flying.Add(flying);
-
-                GameObject burst = UiFactory.Rect("Burst " + i, canvas.transform, new Vector2(-300 + i * 200, -600), new Vector2(10, 10)).gameObject;
-                burst.SetActive(false);
-                var emitter = burst.AddComponent<ParticleEmitter>();
-                emitter.loop = true;
-                emitter.rateOverTime = 40f;
-                emitter.startSpeed = 200f;
-                emitter.startSize = 30f;
-                emitter.randomSeed = i;
-                burst.SetActive(true);
-            }
-        });
-        _host.LoadScene("Bench");
+        Build();
         _host.StepFrames(120);
         _render = _host.GetSystem<RenderSystem>();
+    }
+
+    private void Build()
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -10);
+        Canvas canvas = UiFactory.OverlayCanvas();
+        for (int i = 0; i < 4; i++)
+        {
+            Image holder = UiFactory.Add<Image>("Holder " + i, canvas.transform, new Vector2(-300 + i * 200, 700), new Vector2(160, 80));
+            holder.gameObject.AddComponent<Outline>().effectDistance = new Vector2(4, 4);
+
+            RectTransform flying = UiFactory.Rect("Score " + i, canvas.transform, new Vector2(-300 + i * 200, -600), new Vector2(160, 80));
+            TrailRenderer trail = flying.gameObject.AddComponent<TrailRenderer>();
+            trail.time = 0.5f;
+            trail.startWidth = 30f;
+            trail.minVertexDistance = 5f;
+            Label label = flying.gameObject.AddComponent<Label>();
+            label.text = "+" + (10 * (i + 1));
+            label.fontSize = 60f;
+            label.gameObject.AddComponent<Outline>();
+            _flying.Add(flying);
+
+            GameObject burst = UiFactory.Rect("Burst " + i, canvas.transform, new Vector2(-300 + i * 200, -600), new Vector2(10, 10)).gameObject;
+            burst.SetActive(false);
+            var emitter = burst.AddComponent<ParticleEmitter>();
+            emitter.loop = true;
+            emitter.rateOverTime = 40f;
+            emitter.startSpeed = 200f;
+            emitter.startSize = 30f;
+            emitter.randomSeed = i;
+            burst.SetActive(true);
+        }
     }
 
     public override void Iteration()
