@@ -17,29 +17,8 @@ public sealed class EventSystem : EngineSystem
     private readonly PointerEventData _pointer = new();
     private bool _hasPosition;
 
-    // Reused from frame to frame: routing the pointer allocates nothing in steady state.
-    private readonly CanvasRaycast _canvasRaycast = new();
-    private readonly List<List<RaycastResult>> _canvasHits = new();
-    private readonly List<(Canvas canvas, List<RaycastResult> hits)> _overlay = new();
-    private readonly List<RaycastResult> _placed = new();
-    private readonly List<(RaycastResult h, int i)> _indexed = new();
-    private readonly List<IWorldRaycaster> _raycasterPass = new();
-    private Comparison<(Canvas canvas, List<RaycastResult> hits)>? _overlayOrder;
+    private readonly PointerRaycast _raycast = new();
     private CanvasSystem? _canvasSystem;
-
-    // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
-    private static readonly Comparison<(RaycastResult h, int i)> PlacedOrder = static (a, b) =>
-    {
-        int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);
-        if (c != 0) return c;
-        c = b.h.sortingOrder.CompareTo(a.h.sortingOrder);
-        if (c != 0) return c;
-        bool aUi = a.h.module is Canvas, bUi = b.h.module is Canvas;
-        if (aUi && bUi && ReferenceEquals(a.h.module, b.h.module)) return b.h.depth.CompareTo(a.h.depth);
-        if (aUi != bUi) return aUi ? -1 : 1;
-        c = a.h.distance.CompareTo(b.h.distance);
-        return c != 0 ? c : a.i.CompareTo(b.i);
-    };
 
     public static EventSystem current => EngineHost.Current.GetSystem<EventSystem>();
 
@@ -79,56 +58,9 @@ public sealed class EventSystem : EngineSystem
 
     private void Raycast(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
-        raycastResults.Clear();
-        _overlay.Clear();
-        _placed.Clear();
-        int used = 0;
-        IReadOnlyList<Canvas> all = Canvases.Canvases;
-        for (int c = 0; c < all.Count; c++)
-        {
-            Canvas canvas = all[c];
-            if (!canvas.isActiveAndEnabled || !canvas.DrawsItself) continue;
-            if (canvas.GetComponent<GraphicRaycaster>() is { enabled: false }) continue;
-            if (used == _canvasHits.Count) _canvasHits.Add(new List<RaycastResult>());
-            List<RaycastResult> hits = _canvasHits[used];
-            hits.Clear();
-            _canvasRaycast.Run(canvas, eventData.position, hits);
-            if (hits.Count == 0) continue;
-            used++;
-            if (canvas.IsScreenOverlay) _overlay.Add((canvas, hits));
-            else _placed.AddRange(hits);
-        }
-        _raycasterPass.Clear();
-        _raycasterPass.AddRange(_raycasters);
-        foreach (IWorldRaycaster r in _raycasterPass)
-        {
-            if (!r.IsActive) continue;
-            try
-            {
-                r.Raycast(eventData, _placed);
-            }
-            catch (Exception e)
-            {
-                Logging.EngineLog.LogException(e);
-            }
-        }
-        _raycasterPass.Clear();
-
-        // Overlay canvases are on top of everything: the highest sorting order first, later canvases over earlier.
-        _overlayOrder ??= (a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
-            ? b.canvas.sortingOrder.CompareTo(a.canvas.sortingOrder)
-            : Canvases.Order(b.canvas).CompareTo(Canvases.Order(a.canvas));
-        _overlay.Sort(_overlayOrder);
-        foreach ((Canvas _, List<RaycastResult> hits) in _overlay) raycastResults.AddRange(hits);
-        _overlay.Clear();
-
-        _indexed.Clear();
-        for (int i = 0; i < _placed.Count; i++) _indexed.Add((_placed[i], i));
-        _indexed.Sort(PlacedOrder);
-        foreach ((RaycastResult h, int _) in _indexed) raycastResults.Add(h);
-        _indexed.Clear();
-        _placed.Clear();
-        for (int i = 0; i < used; i++) _canvasHits[i].Clear();
+        // A world raycaster that asks for a raycast itself gets a pass of its own.
+        PointerRaycast pass = _raycast.Busy ? new PointerRaycast() : _raycast;
+        pass.Run(Canvases, _raycasters, eventData, raycastResults);
     }
 
     protected internal override void OnInput()
