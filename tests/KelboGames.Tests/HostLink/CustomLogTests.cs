@@ -1,5 +1,7 @@
+using Engine.Host;
 using Engine.Logging;
 using KelboSocket;
+using KelboSockets.Bridge;
 using Xunit;
 
 namespace KelboGames.Tests.HostLink;
@@ -132,5 +134,45 @@ public class CustomLogTests : IDisposable
         Assert.Single(_remote, r => r.StartsWith("Logging msg  condition: broken \n stacktrace: "));
         Assert.DoesNotContain(_remote, r => r.Contains("just a warning"));
         _ = forwarder;
+    }
+
+    public static TheoryData<string, Func<HostJavaObject?>> HostsWhoseRemoteLogFails => new()
+    {
+        { "no host activity", () => null },
+        { "an activity without the remote log", () => new HostJavaObject("host.Activity") },
+        { "a remote log that throws", () => new HostJavaObject("host.Activity").Define(BridgeConstants.LogToFirebase,
+            new[] { HostJavaTypes.String }, _ => throw new InvalidOperationException("remote log down")) },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostsWhoseRemoteLogFails))]
+    public void A_failing_remote_log_reports_each_failure_once_and_then_falls_silent(string host, Func<HostJavaObject?> activity)
+    {
+        HostJavaRuntime.Reset();
+        HostJavaRuntime.DeclareInterface(JavaBridgeClass.ListenerInterface);
+        HostJavaRuntime.SetStatic(JavaBridgeClass.PlayerClass, "currentActivity", activity());
+        var bridge = new AndroidBridge();
+        KelboEventActions.OnLogToFirebase += bridge.logDataToFirebase;
+        try
+        {
+            new Engine.Scenes.GameObject("Crash").AddComponent<ExceptionLogging>();
+            for (int i = 0; i < 10; i++) CustomLog.Log("line " + i);
+            var written = new List<int>();
+            for (int frame = 0; frame < 100; frame++)
+            {
+                _rig.Host.Step();
+                written.Add(_rig.Log.Entries.Count);
+            }
+
+            Assert.True(written[^1] == written[1], host + ": lines kept coming, " + string.Join(",", written.Take(8)));
+            // The ten lines and the two of the bridge and the forwarder went out once each, a failure line apiece.
+            Assert.Equal(12, _remote.Count);
+            Assert.InRange(_rig.Log.Messages(LogType.Error).Count(), 1, _remote.Count);
+        }
+        finally
+        {
+            KelboEventActions.OnLogToFirebase -= bridge.logDataToFirebase;
+            HostJavaRuntime.Reset();
+        }
     }
 }

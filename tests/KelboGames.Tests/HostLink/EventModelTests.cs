@@ -1,6 +1,8 @@
 using KelboSocket;
 using KelboSocket.Events;
 using KelboSockets.KelboEvents;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace KelboGames.Tests.HostLink;
@@ -218,5 +220,81 @@ public class EventModelTests : IDisposable
         Assert.Equal("{\"si\":1,\"moveNo\":2,\"tokenId\":3,\"dv\":6,\"kf\":true,\"tableId\":\"t\",\"uid\":\"u\"}", json);
         string nudge = Newtonsoft.Json.JsonConvert.SerializeObject(new NudgeData { nudgeType = NudgeTYpe.URLEN });
         Assert.StartsWith("{\"nudgeType\":\"URLEN\"", nudge);
+    }
+
+    // Every date field of the models: the event, where the field sits, and how to read it back.
+    private static readonly (string Event, string Parent, string Key, Func<BaseEvent, DateTime> Read)[] DateFields =
+    {
+        ("GTI", "data", "ctt", e => ((GTI)e).data!.ctt),
+        ("GTI", "data", "la", e => ((GTI)e).data!.la),
+        ("GTI", "data.pi[0]", "jt", e => ((GTI)e).data!.pi![0].jt),
+        ("SP", "data", "bonus_time", e => ((SP)e).data!.bonus_time),
+    };
+
+    public static TheoryData<int, string> UnreadableDates()
+    {
+        var rows = new TheoryData<int, string>();
+        for (int field = 0; field < DateFields.Length; field++)
+            foreach (string value in new[] { "null", "\"not a date\"", "\"\"", "12345", "true", "{\"at\":1}", "[1,2]" })
+                rows.Add(field, value);
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableDates))]
+    public void A_date_that_is_null_or_no_date_reads_as_its_default_and_the_event_goes_on(int field, string value)
+    {
+        var (name, parent, key, read) = DateFields[field];
+        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
+        ((JObject)json.SelectToken(parent)!)[key] = JToken.Parse(value);
+        string text = json.ToString(Formatting.None);
+        GTI? table = null;
+        GTI.OnGTIReceived += g => table = g;
+
+        HostLinkRig.Relay(name, text);
+        _rig.Host.Step();
+
+        if (name == "GTI") Assert.NotNull(table);
+        else Assert.Equal("user-a", KelboGameData.myUid);
+        Assert.Single(_rig.LogLines, l => l.Contains("Unreadable date at " + parent + "." + key + ": "));
+        Assert.Equal(default, read((BaseEvent)EventJson.Parse(text, name == "GTI" ? typeof(GTI) : typeof(SP))!));
+    }
+
+    private const string Secret = "S3CR3T-7f2a";
+
+    // Spellings of a credential member that the module's JSON reader takes; the last two are no credential of
+    // the model but a key of the same name deeper down and a JSON text quoted in a string.
+    public static TheoryData<string, string, bool> CredentialSpellings => new()
+    {
+        { "tab after the colon", "\"accessToken\":\t\"" + Secret + "\"", true },
+        { "line break after the colon", "\"accessToken\":\n  \"" + Secret + "\"", true },
+        { "line break before the colon", "\"fcmToken\"\r\n:\"" + Secret + "\"", true },
+        { "escaped letter in the key", "\"\\u0061ccessToken\":\"" + Secret + "\"", true },
+        { "escaped key in another case", "\"\\u0047OOGLE\\u0074oken\":\"" + Secret + "\"", true },
+        { "single quotes", "'googleToken':'" + Secret + "'", true },
+        { "bare key", "fcmToken:\"" + Secret + "\"", true },
+        { "comment before the value", "\"accessToken\":/* c */\"" + Secret + "\"", true },
+        { "object value", "\"refreshToken\":\t{\"t\":[\"" + Secret + "\"]}", true },
+        { "key deeper down", "\"utmAttributes\":{\"x\":[{\"AccessToken\":\t\"" + Secret + "\"}]}", false },
+        { "JSON quoted in a string", "\"rfl\":\"{\\\"accessToken\\\":\\t\\\"" + Secret + "\\\"}\"", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(CredentialSpellings))]
+    public void A_credential_reaches_no_log_line_remote_copy_or_analytics_record_however_it_is_spelt(string spelling, string member, bool isCredential)
+    {
+        string json = "{\"en\":\"SP\",\"flag\":true,\"data\":{\"_id\":\"user-a\"," + member + ",\"un\":\"Asha\"}}";
+        SP.Data read = EventJson.Parse<SP>(json)!.data!;
+        string?[] credentials = { read.accessToken, read.refreshToken?.ToString(), read.googleToken, read.fcmToken };
+        Assert.True(isCredential == credentials.Any(c => c?.Contains(Secret) == true), spelling + ": not read as the model reads it");
+
+        HostLinkRig.Relay("SP", json);
+        _rig.Host.Step();
+
+        Assert.Equal("user-a", KelboGameData.myUid);
+        string record = new LogCatcher("table-7", "{}", json, "").ToString();
+        string[] logged = _rig.LogLines.Concat(_rig.Bridge.Named("logDataToFirebase").Select(c => (string)c.Args[0]!)).Append(record).ToArray();
+        Assert.Contains(logged, l => l.Contains("HandleGameplayEventsRecieved eventJson: {\"en\":\"SP\"") && l.Contains("Asha"));
+        Assert.DoesNotContain(logged, l => l.Contains(Secret));
     }
 }

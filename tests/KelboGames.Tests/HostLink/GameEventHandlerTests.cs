@@ -167,9 +167,7 @@ public class GameEventHandlerTests : IDisposable
     [Fact]
     public void Events_behind_a_table_info_whose_delivery_fails_are_dropped_with_it()
     {
-        GTI.OnGTIReceived = null;
-        GTI.OnGTIReceived += _ => throw new InvalidOperationException("table info listener failed");
-        GTI.OnGTIReceived += _rig.Handler!.OnGTIReceived;
+        ModuleSeams.Loader = new BrokenLoader();
         HostLinkRig.Relay("GTI", HostLinkRig.Fixture("GTI"));
         HostLinkRig.Relay("UTS", Uts(1));
         _rig.Host.Step();
@@ -226,7 +224,7 @@ public class GameEventHandlerTests : IDisposable
 
         Assert.Equal(new[] { "GTI", "UTS 4", "UTS 5", "UTS 6" }, _delivered);
         Assert.All(threads, t => Assert.Equal(_rig.Host.MainThreadId, t));
-        Assert.Contains(_rig.Log.Entries, e => e.Type == LogType.Exception && e.Condition.Contains("listener failed"));
+        Assert.Contains(_rig.Log.Entries, e => e.Type == LogType.Error && e.Condition.Contains(" Exception listener failed"));
     }
 
     [Fact]
@@ -519,6 +517,12 @@ public class GameEventHandlerTests : IDisposable
         public List<string> Texts { get; } = new();
         public void ShowLoader(bool show) => Shown.Add(show);
         public void ShowGenericLoader(bool show, string text) => Texts.Add(text);
+    }
+
+    private sealed class BrokenLoader : ILoaderOverlay
+    {
+        public void ShowLoader(bool show) => throw new InvalidOperationException("loader failed");
+        public void ShowGenericLoader(bool show, string text) => throw new InvalidOperationException("loader failed");
     }
 
     private sealed class OwnConnectionProbe : IOwnConnection

@@ -181,8 +181,8 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
             eventCode.ToString(Inv) + ", eventJsonLength: " + Length(eventJson).ToString(Inv));
         Action<int, string>? list = KelboSocket.KelboEventActions.OnNonGameplayEventsReceived;
         EngineLog.Log("[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - Invoking OnNonGameplayEventsReceived, subscribers: " +
-            Count(list).ToString(Inv));
-        list?.Invoke(eventCode, eventJson);
+            KelboSocket.HandlerList.Count(list).ToString(Inv));
+        KelboSocket.HandlerList.Raise(list, eventCode, eventJson);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.javaToUnityGamePlaySocketEvent - Callback completed");
     }
 
@@ -190,8 +190,8 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
     {
         EngineLog.Log(F("[{0}] AndroidBridge.SocketPongEvent - CALLBACK RECEIVED, latency: {1}ms", latency));
         Action<long>? list = KelboSocket.KelboEventActions.OnSocketPongReceived;
-        EngineLog.Log(F("[{0}] AndroidBridge.SocketPongEvent - Invoking OnSocketPongReceived, subscribers: {1}", Count(list)));
-        list?.Invoke(latency);
+        EngineLog.Log(F("[{0}] AndroidBridge.SocketPongEvent - Invoking OnSocketPongReceived, subscribers: {1}", KelboSocket.HandlerList.Count(list)));
+        KelboSocket.HandlerList.Raise(list, latency);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.SocketPongEvent - Callback completed");
     }
 
@@ -201,8 +201,8 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
             ", eventJsonLength: " + Length(eventJson).ToString(Inv));
         Action<string, string>? list = KelboSocket.KelboEventActions.OnGameplayEventsRecieved;
         EngineLog.Log("[UNITY_GAME] AndroidBridge.GamePlaySocketEvent - Invoking OnGameplayEventsRecieved, subscribers: " +
-            Count(list).ToString(Inv));
-        list?.Invoke(eventName, eventJson);
+            KelboSocket.HandlerList.Count(list).ToString(Inv));
+        KelboSocket.HandlerList.Raise(list, eventName, eventJson);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.GamePlaySocketEvent - Callback completed");
     }
 
@@ -226,7 +226,7 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
         UnityThread.executeInUpdate(() =>
         {
             EngineLog.Log("[UNITY_GAME] AndroidBridge.UpdateCountDown - Executing in Unity thread, invoking OnCountdownUpdated");
-            KelboSocket.KelboEventActions.OnCountdownUpdated?.Invoke(offset);
+            KelboSocket.HandlerList.Raise(KelboSocket.KelboEventActions.OnCountdownUpdated, offset);
             EngineLog.Log("[UNITY_GAME] AndroidBridge.UpdateCountDown - OnCountdownUpdated invoked");
         });
     }
@@ -337,8 +337,6 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
     }
 
     private static int Length(string? text) => text?.Length ?? 0;
-
-    private static int Count(Delegate? list) => list is null ? 0 : list.HasSingleTarget ? 1 : list.GetInvocationList().Length;
 
     private static string Lower(string? lang) => (lang ?? string.Empty).ToLowerInvariant();
 }

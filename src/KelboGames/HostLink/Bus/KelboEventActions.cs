@@ -5,6 +5,7 @@ namespace KelboSocket;
 /// <summary>
 /// The static bus between the host bridges, the event handlers and the rest of the module. Handlers are added and
 /// removed on the main thread; a raise may happen on any thread and works on the list as it was when it began.
+/// Every raise goes through <see cref="HandlerList"/>, so a failing handler does not stop the ones after it.
 /// </summary>
 public static class KelboEventActions
 {

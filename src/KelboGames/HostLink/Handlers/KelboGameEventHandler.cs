@@ -180,7 +180,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
             if (eventName == "GTI") isGtiPending = true;
             else if (!isGtiPending && _heldGti is not { IsPending: true } && eventName == "UTS") DropStaleDeliveries();
         }
-        KelboEventActions.OnNewEventRecieved?.Invoke();
+        HandlerList.Raise(KelboEventActions.OnNewEventRecieved);
         CustomLog.Log("HandleGameplayEventsRecieved eventJson: " + eventJson);
         if (eventName is "SP" or "TOURNAMENT_JOIN_STATUS")
         {
@@ -277,10 +277,10 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         nativeBridge?.Updateltid(tableLtid);
         isGTIReceived = true;
         hasRejoined = _gti.data?.rjt ?? false;
-        KelboEventActions.OnCurrentTurnUpdated?.Invoke(_gti.data?.tos ?? 0);
+        HandlerList.Raise(KelboEventActions.OnCurrentTurnUpdated, _gti.data?.tos ?? 0);
         isGtiPending = false;
         isMUKReceived = false;
-        KelboEventActions.OnGameStateChange?.Invoke(PlayingActivityState.Game);
+        HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.Game);
     }
 
     public void ProcessGtiError(string? errorCode, string? msg, long ltid)

@@ -15,20 +15,34 @@ public static class CustomLog
     public static string tag = "LUDO_LOGS_UNITY: ";
     public static bool isLogginEnabled = true;
 
+    // Set while a remote copy is handed to the host, on the thread that hands it over.
+    [ThreadStatic] private static bool sendingRemoteCopy;
+
     public static void Log(string _message, CustomLogType _lofType = CustomLogType.debug, int code = 0)
     {
         string message = SecretMask.Apply(_message ?? string.Empty);
-        UnityThread.EnqueueUnheld(() =>
-        {
-            Action<string>? remote = KelboEventActions.OnLogToFirebase;
-            remote?.Invoke(message);
-        });
+        // A line written while a copy goes to the host is about that hand-over (a host that is missing or fails):
+        // copying it again would feed the path that wrote it, once a frame for ever.
+        if (!sendingRemoteCopy) UnityThread.EnqueueUnheld(() => SendRemoteCopy(message));
         if (!isLogginEnabled) return;
         int n = message.Length / logSize;
         for (int i = 0; i <= n; i++)
         {
             string piece = i < n ? message.Substring(i * logSize, logSize) : message.Substring(n * logSize);
             LogMessage("Log " + i.ToString(CultureInfo.InvariantCulture) + " " + piece, _lofType);
+        }
+    }
+
+    private static void SendRemoteCopy(string message)
+    {
+        sendingRemoteCopy = true;
+        try
+        {
+            HandlerList.Raise(KelboEventActions.OnLogToFirebase, message);
+        }
+        finally
+        {
+            sendingRemoteCopy = false;
         }
     }
 

@@ -11,6 +11,9 @@ public sealed class ExceptionLogging : Behaviour
     /// <summary>The iOS host's exception report, set while the iOS bridge exists.</summary>
     public static Action<string, string, string>? iosExceptionSink;
 
+    // An entry written while one is being forwarded comes from the forwarding itself.
+    [ThreadStatic] private static bool forwarding;
+
     protected override void Awake()
     {
         CustomLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
@@ -30,8 +33,17 @@ public sealed class ExceptionLogging : Behaviour
     public void ApplicationOnlogMessageReceived(string condition, string stacktrace, LogType type)
     {
         if (type != LogType.Error && type != LogType.Exception) return;
-        CustomLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Logging msg  condition: {0} \n stacktrace: {1} \n type; {2}", condition, stacktrace, type));
-        iosExceptionSink?.Invoke(condition, stacktrace, type.ToString());
+        if (forwarding) return;
+        forwarding = true;
+        try
+        {
+            CustomLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "Logging msg  condition: {0} \n stacktrace: {1} \n type; {2}", condition, stacktrace, type));
+            HandlerList.Raise(iosExceptionSink, condition, stacktrace, type.ToString());
+        }
+        finally
+        {
+            forwarding = false;
+        }
     }
 }

@@ -2,7 +2,10 @@ using Newtonsoft.Json;
 
 namespace KelboSocket;
 
-/// <summary>The record that the host bridges send as an analytics event's JSON.</summary>
+/// <summary>
+/// The record that the host bridges send as an analytics event's JSON. Its states are often event texts, so
+/// credentials in them are masked as in a log line.
+/// </summary>
 public sealed class LogCatcher
 {
     public string? tableId;
@@ -20,7 +23,7 @@ public sealed class LogCatcher
 
     public override string ToString()
     {
-        string json = JsonConvert.SerializeObject(this, Formatting.None);
+        string json = SecretMask.Apply(JsonConvert.SerializeObject(this, Formatting.None));
         CustomLog.Log("LogCather " + json);
         return json;
     }

@@ -82,7 +82,7 @@ public static class KelboGameData
         {
             CustomLog.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Setting kBalance {0}", value));
             _kBalance = value;
-            onWalletBalanceUpdated?.Invoke(value);
+            HandlerList.Raise(onWalletBalanceUpdated, value);
         }
     }
 

@@ -9,6 +9,7 @@ internal static class EventJson
     {
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         MissingMemberHandling = MissingMemberHandling.Ignore,
+        ContractResolver = new EventContractResolver(),
     };
 
     public static T? Parse<T>(string json) => JsonConvert.DeserializeObject<T>(json, Settings);

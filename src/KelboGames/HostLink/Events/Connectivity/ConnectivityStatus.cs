@@ -13,7 +13,7 @@ public class ConnectivityStatus : BaseEvent
 
     public override void OnEventReceived() => UnityThread.executeInUpdate(() =>
     {
-        if (TryParseState(status, out ConnectivityState state)) OnConnectivityStateUpdated?.Invoke(state);
+        if (TryParseState(status, out ConnectivityState state)) HandlerList.Raise(OnConnectivityStateUpdated, state);
         else CustomLog.Log("Unable to parse Status");
     });
 

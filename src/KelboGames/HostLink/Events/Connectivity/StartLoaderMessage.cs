@@ -14,6 +14,6 @@ public class StartLoaderMessage : BaseEvent
     {
         if (string.IsNullOrEmpty(message) || Array.IndexOf(ConnectingTexts, message) < 0) return;
         if (ModuleSeams.OwnConnection is { IsConnectingOrConnected: true }) return;
-        ConnectivityStatus.OnConnectivityStateUpdated?.Invoke(ConnectivityState.DISCONNECTED);
+        HandlerList.Raise(ConnectivityStatus.OnConnectivityStateUpdated, ConnectivityState.DISCONNECTED);
     });
 }

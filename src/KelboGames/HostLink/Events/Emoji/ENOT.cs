@@ -9,5 +9,5 @@ public class ENOT : BaseEvent
 
     public ENOTData? data;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnENOTReceived?.Invoke(this));
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnENOTReceived, this));
 }

@@ -9,5 +9,5 @@ public class EOT : BaseEvent
 
     public EOTData? data;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnEOTReceived?.Invoke(this));
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnEOTReceived, this));
 }

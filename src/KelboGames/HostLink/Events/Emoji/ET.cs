@@ -9,5 +9,5 @@ public class ET : BaseEvent
 
     public ETData? data;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnETReceived?.Invoke(this));
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnETReceived, this));
 }

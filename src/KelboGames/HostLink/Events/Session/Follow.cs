@@ -8,5 +8,5 @@ public class Follow : BaseEvent
 
     public FollowData? data;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnFollowReceived?.Invoke(this));
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnFollowReceived, this));
 }

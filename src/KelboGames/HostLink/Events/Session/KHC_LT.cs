@@ -12,7 +12,7 @@ public class KHC_LT : LT
         {
             if (IsOwnLeave()) LeaveThroughHost();
             else ModuleSeams.Loader?.ShowLoader(false);
-            OnLTReceived?.Invoke(this);
+            HandlerList.Raise(OnLTReceived, this);
         });
     }
 }

@@ -23,7 +23,7 @@ public class LT : BaseEvent
     {
         if (!IsOwnLeave())
         {
-            OnLTReceived?.Invoke(this);
+            HandlerList.Raise(OnLTReceived, this);
             return;
         }
         if (data!.auto == -1) LeaveThroughHost();

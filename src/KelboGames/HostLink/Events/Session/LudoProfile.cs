@@ -8,5 +8,5 @@ public class LudoProfile : BaseEvent
 
     public LudoProfileData? data;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnLudoProfileReceived?.Invoke(this));
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnLudoProfileReceived, this));
 }

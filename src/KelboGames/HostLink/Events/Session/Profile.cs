@@ -13,6 +13,6 @@ public class Profile : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnProfileDataRecieved?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnProfileDataRecieved, this));
     }
 }

@@ -8,6 +8,6 @@ public class SNLD_LT : LT
     public override void ProcessLTResponse() => UnityThread.executeInUpdate(() =>
     {
         if (IsOwnLeave()) LeaveThroughHost();
-        else OnLTReceived?.Invoke(this);
+        else HandlerList.Raise(OnLTReceived, this);
     });
 }

@@ -25,7 +25,7 @@ public class SP : BaseEvent
             KelboGameData.gameTable = payload.gt;
             CustomLog.Log("Updating UID " + KelboGameData.myUid);
             if (KelboGameEventHandler.Singelton is { } handler) handler.hasRejoined = payload.rejoin == 1;
-            KelboEventActions.OnGameStateChange?.Invoke(PlayingActivityState.Game);
+            HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.Game);
         });
     }
 

@@ -17,7 +17,7 @@ public class WD : BaseEvent
         UnityThread.executeInUpdate(() =>
         {
             KelboGameEventHandler.isGameOver = true;
-            OnWinnerDeclared?.Invoke(this);
+            HandlerList.Raise(OnWinnerDeclared, this);
         });
     }
 

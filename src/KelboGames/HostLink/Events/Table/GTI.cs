@@ -33,7 +33,7 @@ public class GTI : BaseEvent
         }
     }
 
-    public virtual void InvokeOnReceive() => OnGTIReceived?.Invoke(this);
+    public virtual void InvokeOnReceive() => HandlerList.Raise(OnGTIReceived, this);
 
     private void Deliver()
     {
@@ -47,7 +47,7 @@ public class GTI : BaseEvent
         }
         else
         {
-            OnGTIError?.Invoke(errorCode, msg, data?.ltid ?? 0);
+            HandlerList.Raise(OnGTIError, errorCode, msg, data?.ltid ?? 0);
         }
     }
 }

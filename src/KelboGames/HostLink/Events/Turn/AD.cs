@@ -12,6 +12,6 @@ public class AD : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnADReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnADReceived, this));
     }
 }

@@ -7,5 +7,5 @@ public class CB : BaseEvent
 {
     public static Action? OnBootValueCollected;
 
-    public override void OnEventReceived() => UnityThread.executeInUpdate(() => OnBootValueCollected?.Invoke());
+    public override void OnEventReceived() => UnityThread.executeInUpdate(() => HandlerList.Raise(OnBootValueCollected));
 }

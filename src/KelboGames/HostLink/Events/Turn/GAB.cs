@@ -15,7 +15,7 @@ public class GAB : BaseEvent
         {
             DeliveryHold.Apply(static () => KelboGameEventHandler.isGameOver = true);
             UpdateSkew(data?.currentTimeStamp ?? 0);
-            UnityThread.executeInUpdate(() => OnGABReceived?.Invoke(this));
+            UnityThread.executeInUpdate(() => HandlerList.Raise(OnGABReceived, this));
             DeliveryHold.Apply(static () => ModuleSeams.OwnConnection?.ForceClose());
         }
         catch (Exception e)

@@ -10,6 +10,6 @@ public class GO : KelboSocket.BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnGORecieved?.Invoke(this));
+        UnityThread.executeInUpdate(() => KelboSocket.HandlerList.Raise(OnGORecieved, this));
     }
 }

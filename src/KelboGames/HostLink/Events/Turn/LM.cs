@@ -12,6 +12,6 @@ public class LM : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnLMRecieved?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnLMRecieved, this));
     }
 }

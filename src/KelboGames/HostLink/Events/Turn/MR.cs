@@ -12,6 +12,6 @@ public class MR : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnMRReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnMRReceived, this));
     }
 }

@@ -15,7 +15,7 @@ public class MUK : BaseEvent
         UnityThread.executeInUpdate(Deliver);
     }
 
-    public virtual void InvokeOnReceived() => OnMUKReceived?.Invoke(this);
+    public virtual void InvokeOnReceived() => HandlerList.Raise(OnMUKReceived, this);
 
     private void Deliver()
     {

@@ -12,6 +12,6 @@ public class SM : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnSMReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnSMReceived, this));
     }
 }

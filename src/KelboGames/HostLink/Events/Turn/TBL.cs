@@ -12,6 +12,6 @@ public class TBL : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnTBLReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnTBLReceived, this));
     }
 }

@@ -12,6 +12,6 @@ public class TUT : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnTUTReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnTUTReceived, this));
     }
 }

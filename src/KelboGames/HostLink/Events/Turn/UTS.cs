@@ -20,7 +20,7 @@ public class UTS : BaseEvent
     public virtual void InvokeOnReceive()
     {
         KelboGameData.nt = data!.nt;
-        OnUTSReceived?.Invoke(this);
+        HandlerList.Raise(OnUTSReceived, this);
     }
 
     private void Deliver()

@@ -14,7 +14,7 @@ public class LeaderBoard : BaseEvent
         UpdateSkew(data?.currentTimeStamp ?? 0);
         UnityThread.executeInUpdate(() =>
         {
-            OnLeaderboardReceived?.Invoke(this);
+            HandlerList.Raise(OnLeaderboardReceived, this);
             if (data?.isWinnerDeclared != true) return;
             KelboGameEventHandler.isGameOver = true;
             ModuleSeams.OwnConnection?.ForceClose();

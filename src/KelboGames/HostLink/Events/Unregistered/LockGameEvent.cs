@@ -12,6 +12,6 @@ public class LockGameEvent : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnLockGameEventReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnLockGameEventReceived, this));
     }
 }

@@ -12,6 +12,6 @@ public class MarketClaimEvent : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnMarketClaimEventReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnMarketClaimEventReceived, this));
     }
 }

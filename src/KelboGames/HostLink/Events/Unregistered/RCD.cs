@@ -12,6 +12,6 @@ public class RCD : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnRCDReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnRCDReceived, this));
     }
 }

@@ -10,5 +10,5 @@ public class RTS : BaseEvent
 
     public override void OnEventReceived() => UnityThread.executeInUpdate(InvokeOnReceived);
 
-    public virtual void InvokeOnReceived() => OnRTSReceived?.Invoke(this);
+    public virtual void InvokeOnReceived() => HandlerList.Raise(OnRTSReceived, this);
 }

@@ -12,6 +12,6 @@ public class RevertEvent : BaseEvent
 
     public override void OnEventReceived()
     {
-        UnityThread.executeInUpdate(() => OnRevertGameEventReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnRevertGameEventReceived, this));
     }
 }

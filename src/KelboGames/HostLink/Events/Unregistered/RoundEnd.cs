@@ -13,6 +13,6 @@ public class RoundEnd : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(Data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnRoundEndReceived?.Invoke(this));
+        UnityThread.executeInUpdate(() => HandlerList.Raise(OnRoundEndReceived, this));
     }
 }

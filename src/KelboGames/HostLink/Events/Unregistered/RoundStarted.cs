@@ -13,6 +13,9 @@ public class RoundStarted : BaseEvent
     public override void OnEventReceived()
     {
         UpdateSkew(Data?.currentTimeStamp ?? 0);
-        UnityThread.executeInUpdate(() => OnRoundStartedReceived?.Invoke(EventJson.Write(this)));
+        UnityThread.executeInUpdate(() =>
+        {
+            if (OnRoundStartedReceived is { } list) HandlerList.Raise(list, EventJson.Write(this));
+        });
     }
 }
