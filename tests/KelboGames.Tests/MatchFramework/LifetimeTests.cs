@@ -53,6 +53,21 @@ public sealed class LifetimeTests : IDisposable
     }
 
     [Fact]
+    public void A_destroyed_manager_empties_its_lists_and_stays_named_until_a_new_one_comes()
+    {
+        BaseGameManager manager = _rig.Manager;
+        BaseGameManager.OnTimeOver += () => { };
+        BaseGameManager.OnRankChanged += (_, _) => { };
+        Engine.Scenes.EngineObject.Destroy(manager);
+        _rig.Host.Step();
+
+        Assert.Same(manager, BaseGameManager.instance);
+        Assert.Null(BaseGameManager.onTurnPlayed);
+        Assert.Null(BaseGameManager.OnTimeOver);
+        Assert.Null(BaseGameManager.OnRankChanged);
+    }
+
+    [Fact]
     public void Events_after_a_reload_reach_the_new_scene_only()
     {
         PlayATable();

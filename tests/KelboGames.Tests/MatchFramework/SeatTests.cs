@@ -27,6 +27,8 @@ public sealed class SeatTests : IDisposable
         { "no ui", MatchRig.MyUid, 3, new[] { "seat 3", "player 1 Bela" } },
         // The own entry is found whatever its seat; an empty seat makes no record.
         { "si -1", MatchRig.MyUid, 3, new[] { "seat -1", "player 1 Bela" } },
+        // A broken entry ends the setup there; the records before it stay.
+        { "broken", MatchRig.MyUid, 3, new[] { "seat 0", "player 0 Asha Rao" } },
     };
 
     [Theory]
@@ -39,12 +41,28 @@ public sealed class SeatTests : IDisposable
         {
             if (edit == "no ui") data["pi"]![0]!["ui"] = null;
             if (edit == "si -1") data["pi"]![0]!["si"] = -1;
+            if (edit == "broken") ((JArray)data["pi"]!).Insert(1, JValue.CreateNull());
         }));
 
         Assert.Equal(raised, _raised);
         Assert.Equal(raised.Count(r => r.StartsWith("player", StringComparison.Ordinal)), _rig.Manager.players.Count);
         Assert.Equal("table-7", KelboGameData.tableID);
         Assert.Equal(2, KelboGameData.maxPlayers);
+    }
+
+    [Fact]
+    public void Four_seats_come_from_one_table_info()
+    {
+        _rig.AcceptTable(MatchRig.TableInfo(data =>
+        {
+            data["ms"] = 4;
+            var seats = (JArray)data["pi"]!;
+            seats.Add(JObject.Parse("""{"si":2,"ui":{"_id":"user-c","un":"प्रिया"},"tc":1}"""));
+            seats.Add(JObject.Parse("""{"si":3,"ui":{"_id":"user-d","un":"Dev"},"tc":0}"""));
+        }));
+
+        Assert.Equal(new[] { "Asha Rao", "Bela", "प्रिया", "Dev" }, _rig.Manager.players.OrderBy(p => p.Key).Select(p => p.Value.name));
+        Assert.Equal(4, KelboGameData.maxPlayers);
     }
 
     [Fact]
