@@ -111,6 +111,7 @@ public sealed class MatchRig : IDisposable
 
     public static void ResetStatics()
     {
+        KelboGames.Tests.Services.ServicesRig.ResetStatics();
         BaseGameManager.instance = null;
         BaseGameManager.ClearStaticLists();
         BaseUIManager.instance = null;
@@ -130,14 +131,6 @@ public sealed class MatchRig : IDisposable
         ScoreManager.Singelton = null;
         AdManager.Instance = null;
         EmojiHandler.OnEmojiSettingsChanged = null;
-        LanguageTranslateManager.Instance = null;
-        LanguageTranslateManager.OnLanguageChanged = null;
-        SoundManager.Instance = null;
-        SoundManager.OnPlayClip = null;
-        SoundManager.OnPlayAudioSource = null;
-        SoundBase.onMusicGet = null;
-        SoundBase.onSoundGet = null;
-        SoundBase.onVibration = null;
         CB.OnBootValueCollected = null;
         TBL.OnTBLReceived = null;
         GAB.OnGABReceived = null;
