@@ -59,6 +59,7 @@ public sealed class DisplayManagerTests : IDisposable
         { """{"pi":[{"_id":"user-b","rank":1},{"_id":"user-c","rank":1},{"_id":"user-a","rank":3}]}""", true },
         { """{"pi":[{"_id":"user-b","rank":1}]}""", false },
         { """{"pi":[]}""", false },
+        { """{"pi":[null,{"_id":"user-a","rank":1}]}""", false },
         { """{"msg":"no rows"}""", false },
         { "", false },
     };
@@ -83,6 +84,28 @@ public sealed class DisplayManagerTests : IDisposable
         Assert.Single(declared);
         _rig.Host.StepSeconds(2.2);
         Assert.Single(gameOvers);
+    }
+
+    [Fact]
+    public void A_declaration_takes_the_banner_down_before_the_interstitial_when_an_advert_sdk_is_attached()
+    {
+        var calls = new List<string>();
+        new Engine.Scenes.GameObject("Adverts").AddComponent<AdManager>().AdSdk = new RecordingAds(calls);
+        _rig.AcceptTable();
+        _rig.Relay("WD", HostLinkFixture("WD"));
+
+        Assert.Equal(new[] { "DestroyBanner", "ShowInterstitialAd" }, calls);
+    }
+
+    private sealed class RecordingAds(List<string> calls) : IAds
+    {
+        public void DestroyBanner() => calls.Add(nameof(DestroyBanner));
+
+        public bool ShowInterstitialAd()
+        {
+            calls.Add(nameof(ShowInterstitialAd));
+            return true;
+        }
     }
 
     [Fact]

@@ -68,6 +68,20 @@ public sealed class LifetimeTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_replaced_within_its_scene_leaves_the_lists_to_its_successor()
+    {
+        BaseGameManager first = _rig.Manager;
+        TableGameManager second = new Engine.Scenes.GameObject("NewGameManager").AddComponent<TableGameManager>();
+        _rig.Host.StepFrames(2);
+        Assert.False(first.IsAlive());
+
+        _rig.Call(() => KelboSocket.HandlerList.Raise(BaseGameManager.onTurnPlayed));
+
+        Assert.True(second.stopTimer);
+        Assert.Contains(BaseGameManager.onCurrentTurnUpdated!.GetInvocationList(), d => ReferenceEquals(d.Target, _rig.Display));
+    }
+
+    [Fact]
     public void Events_after_a_reload_reach_the_new_scene_only()
     {
         PlayATable();
