@@ -41,16 +41,16 @@ public class GameEventHandlerTests : IDisposable
     [InlineData("TOURNAMENT_JOIN_STATUS", true)]
     public void Before_a_table_info_only_the_profile_and_tournament_status_pass(string name, bool passes)
     {
-        bool lobby = false;
-        ModuleSeams.Lobby = new LobbyProbe(() => lobby = true);
         HostLinkRig.Relay(name, HostLinkRig.Fixture(name));
-        _rig.Host.Step();
+        _rig.Host.StepFrames(3);
 
         Assert.Equal(!passes, _rig.LogLines.Any(l => l.Contains(NotReceived)));
         Assert.Equal(passes, _rig.LogLines.Any(l => l.Contains("Executing event " + name + " from Mapper")));
         Assert.DoesNotContain(_rig.LogLines, l => l.Contains("Base HandleGameplayEventsReceived"));
         Assert.Empty(_delivered);
-        Assert.Equal(name == "TOURNAMENT_JOIN_STATUS", lobby);
+        // A table that was not assigned goes back to the host's lobby.
+        Assert.Equal(name == "TOURNAMENT_JOIN_STATUS" ? new object?[] { 0 } : null,
+            _rig.Bridge.Named("ExitToSuperApp").SingleOrDefault()?.Args);
     }
 
     [Fact]
@@ -536,10 +536,5 @@ public class GameEventHandlerTests : IDisposable
     {
         public int Shown { get; private set; }
         public void ShowInterstitialAd(Action? onComplete) => Shown++;
-    }
-
-    private sealed class LobbyProbe(Action onLobby) : ILobbyExit
-    {
-        public void GotoLobby(ExitTo exitTo) => onLobby();
     }
 }

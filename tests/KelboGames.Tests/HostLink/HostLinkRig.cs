@@ -81,7 +81,6 @@ public sealed class HostLinkRig : IDisposable
         ModuleSeams.Loader = null;
         ModuleSeams.Watchdog = null;
         ModuleSeams.Adverts = null;
-        ModuleSeams.Lobby = null;
         ModuleSeams.OwnConnection = null;
         ModuleSeams.Translator = null;
         KelboEventActions.OnCurrentTurnUpdated = null;

@@ -10,7 +10,6 @@ public static class ModuleSeams
     public static ITextTranslator? Translator { get; set; }
     public static IConnectivityWatchdog? Watchdog { get; set; }
     public static IAdverts? Adverts { get; set; }
-    public static ILobbyExit? Lobby { get; set; }
     public static ILanguageSwitch? Language { get; set; }
     public static IAdvertConfig? AdvertConfig { get; set; }
     public static IEmojiConfig? Emoji { get; set; }
