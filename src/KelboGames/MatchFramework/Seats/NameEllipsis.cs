@@ -26,12 +26,14 @@ public static class NameEllipsis
         if (most <= 0) return 0;
         int cut = 0;
         int element = 0;
-        foreach ((int start, int length) in DevanagariSyllables.Split(text))
+        // Only the start of the text is read, however long the name a server sends.
+        for (int start = 0; start < text.Length;)
         {
-            int syllableEnd = start + length;
+            int syllableEnd = start + DevanagariSyllables.LengthAt(text, start);
             if (syllableEnd > most) break;
             while (element < syllableEnd) element += StringInfo.GetNextTextElementLength(text, element);
             if (element == syllableEnd) cut = syllableEnd;
+            start = syllableEnd;
         }
         return cut;
     }

@@ -118,10 +118,18 @@ public sealed class PlayerViewTests : IDisposable
     [InlineData("A😀😀😀😀x", "A😀😀...")]
     [InlineData("A😀😀😀😀", "A😀😀😀😀")]
     [InlineData("👨‍👩‍👧ab", "...")]
+    [InlineData("प्रियंका शर्मा", "प्रियं...")]
     public void A_long_name_is_cut_before_the_ellipsis_where_a_letter_ends(string? name, string shown)
     {
         _rig.Mine.SetName(name);
         Assert.Equal(shown, _rig.Mine.name_text!.text);
+    }
+
+    [Fact]
+    public void A_megabyte_name_is_cut_like_a_short_one()
+    {
+        _rig.Mine.SetName("Asha" + new string('x', 1 << 20));
+        Assert.Equal("Ashaxx...", _rig.Mine.name_text!.text);
     }
 
     [Fact]
