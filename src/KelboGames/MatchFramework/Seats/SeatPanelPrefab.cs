@@ -14,13 +14,14 @@ namespace KelboGames.UI;
 /// </summary>
 public static class SeatPanelPrefab
 {
-    public static readonly Vector2 Size = new(280f, 380f);
+    public static readonly Vector2 Size = new(280f, 400f);
     public const float PictureDiameter = 170f;
     public const float RingDiameter = 206f;
     public const float BankDiameter = 92f;
     public const float MoverStartMargin = 17f;
 
-    private static readonly Vector2 PictureCentre = new(0f, 70f);
+    private static readonly Vector2 PictureCentre = new(0f, 80f);
+    private static readonly Vector2 BankCentre = new(-92f, 12f);
 
     /// <summary>Builds a panel centred on the position in its parent; its seat comes from the records or the game.</summary>
     public static PlayerView Build(Transform parent, Vector2 position, PlayerType type, string name = "PlayerView")
@@ -43,15 +44,15 @@ public static class SeatPanelPrefab
         profile.targetGraphic = picture;
 
         TurnTimer turn = TimerPrefabs.TurnRing(root, PictureCentre, RingDiameter, type);
-        TurnTimer bank = TimerPrefabs.BankTimer(root, PictureCentre + new Vector2(92f, 78f), BankDiameter, type);
+        TurnTimer bank = TimerPrefabs.BankTimer(root, BankCentre, BankDiameter, type);
         (GameObject emojiHolder, Image emojiImage, Animator emojiAnimator) = EmojiPlace(root);
 
-        Label nameText = Text("Name", root, new Vector2(0f, -50f), new Vector2(260f, 48f), 36f, Color.white, bold: true);
-        Label scoreText = Text("Score", root, new Vector2(0f, -92f), new Vector2(200f, 40f), 32f, new Color(1f, 0.86f, 0.35f, 1f), bold: true);
+        Label nameText = Text("Name", root, new Vector2(0f, -56f), new Vector2(260f, 48f), 36f, Color.white, bold: true);
+        Label scoreText = Text("Score", root, new Vector2(0f, -100f), new Vector2(200f, 40f), 32f, new Color(1f, 0.86f, 0.35f, 1f), bold: true);
         scoreText.text = "0";
         UpdateRank rank = Rank(root);
         (Label mover, Label moverHigh) = MoverTexts(root);
-        SkipMoveUI skips = TimerPrefabs.SkipRow(root, new Vector2(0f, -168f), 240f);
+        SkipMoveUI skips = TimerPrefabs.SkipRow(root, new Vector2(0f, -152f), 260f);
         (Toggle infoButton, DoTweenutil infoPanel) = Info(root);
         GameObject shine = Shine(root);
 
@@ -91,7 +92,7 @@ public static class SeatPanelPrefab
 
     private static UpdateRank Rank(Transform root)
     {
-        Label label = Text("Rank", root, new Vector2(-108f, 158f), new Vector2(56f, 44f), 30f, Color.white, bold: true);
+        Label label = Text("Rank", root, new Vector2(-110f, 172f), new Vector2(56f, 44f), 30f, Color.white, bold: true);
         label.text = "-";
         UpdateRank rank = label.gameObject.AddComponent<UpdateRank>();
         rank.rank_text = label;
@@ -101,7 +102,7 @@ public static class SeatPanelPrefab
     /// <summary>"1st Mover" as a digit and word with the suffix raised over the gap after the digit.</summary>
     private static (Label mover, Label high) MoverTexts(Transform root)
     {
-        var at = new Vector2(0f, -126f);
+        var at = new Vector2(0f, -140f);
         var size = new Vector2(150f, 34f);
         Label mover = TranslatedText("Mover", root, at, size, 26f, new Color(0.8f, 0.85f, 0.95f, 1f));
         mover.alignment = TextAlignmentOptions.Left;
@@ -113,12 +114,12 @@ public static class SeatPanelPrefab
 
     private static (Toggle button, DoTweenutil panel) Info(Transform root)
     {
-        Image icon = Picture("InfoButton", root, new Vector2(112f, 160f), new Vector2(48f, 48f), SeatArt.InfoIcon());
+        Image icon = Picture("InfoButton", root, new Vector2(112f, 172f), new Vector2(48f, 48f), SeatArt.InfoIcon());
         icon.raycastTarget = true;
         Toggle toggle = icon.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = icon;
 
-        RectTransform panel = Box("InfoPanel", root, new Vector2(0f, 240f), new Vector2(270f, 90f));
+        RectTransform panel = Box("InfoPanel", root, new Vector2(0f, 250f), new Vector2(270f, 90f));
         Image face = Picture("Face", panel, Vector2.zero, panel.sizeDelta, SeatArt.Panel());
         face.type = Image.Type.Sliced;
         face.color = new Color(0.96f, 0.96f, 1f, 0.97f);

@@ -32,11 +32,11 @@ public static class TimerPrefabs
     /// <summary>The seat's time-bank disc with its seconds, hidden until the bank runs; shown and hidden by name.</summary>
     public static TurnTimer BankTimer(Transform parent, Vector2 position, float diameter, PlayerType type)
     {
-        Image face = UiFactory.Image("BankTimer", parent, position, new Vector2(diameter, diameter), SeatArt.BankFace());
+        Image face = CentredImage("BankTimer", parent, position, new Vector2(diameter, diameter), SeatArt.BankFace());
         Image ring = FilledRing("BankRing", face.transform, Vector2.zero, diameter, SeatArt.BankRing());
-        ring.rectTransform.anchorMin = ring.rectTransform.anchorMax = UiFactory.Middle;
-        Label seconds = UiFactory.Label("Seconds", face.transform, Vector2.zero, new Vector2(diameter, diameter), "00", diameter * 0.42f, Color.white, bold: true);
-        Centre(seconds.rectTransform);
+        Label seconds = Box("Seconds", face.transform, Vector2.zero, new Vector2(diameter, diameter)).gameObject.AddComponent<Label>();
+        UiFactory.Style(seconds, diameter * 0.42f, Color.white, bold: true);
+        seconds.text = "00";
         DoTweenutil tweens = ServicePrefabs.AddConfigured<DoTweenutil>(face.gameObject, d => d.tweenParams = new[]
         {
             Scale(BankShowTween, 0f, 1f, Ease.OutBack),
@@ -54,33 +54,30 @@ public static class TimerPrefabs
     /// <summary>The row of skip marks numbered 1 to 3 with the skull over the last; hidden until a skip.</summary>
     public static SkipMoveUI SkipRow(Transform parent, Vector2 position, float width)
     {
-        RectTransform row = UiFactory.Rect("SkipRow", parent, position, new Vector2(width, 70f), UiFactory.Middle, UiFactory.Middle);
-        Image back = UiFactory.Image("RowBack", row, Vector2.zero, row.sizeDelta, SeatArt.Panel());
+        RectTransform row = Box("SkipRow", parent, position, new Vector2(width, 84f));
+        Image back = CentredImage("RowBack", row, Vector2.zero, row.sizeDelta, SeatArt.Panel());
         back.type = Image.Type.Sliced;
-        back.color = new Color(0f, 0f, 0f, 0.55f);
-        Centre(back.rectTransform);
+        back.color = new Color(0.04f, 0.05f, 0.09f, 0.92f);
         var marks = new List<Image>();
         var numbers = new List<LocalizeTextMeshPro>();
         float spacing = (width - 70f) / SkipMarks;
         for (int i = 0; i < SkipMarks; i++)
         {
-            var at = new Vector2(-width * 0.5f + 20f + spacing * (i + 0.5f), 0f);
-            Image mark = UiFactory.Image("Mark" + (i + 1), row, at, new Vector2(44f, 44f), SeatArt.SkipMark());
+            var at = new Vector2(-width * 0.5f + 20f + spacing * (i + 0.5f), 10f);
+            Image mark = CentredImage("Mark" + (i + 1), row, at, new Vector2(44f, 44f), SeatArt.SkipMark());
             mark.color = SeatArt.UnusedMark;
-            Centre(mark.rectTransform);
             marks.Add(mark);
-            RectTransform numberRect = UiFactory.Rect("Number" + (i + 1), mark.transform, Vector2.zero, new Vector2(44f, 44f), UiFactory.Middle, UiFactory.Middle);
+            RectTransform numberRect = Box("Number" + (i + 1), mark.transform, new Vector2(0f, -32f), new Vector2(44f, 26f));
             numbers.Add(ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(numberRect.gameObject, l =>
             {
-                UiFactory.Style(l, 26f, new Color(0.7f, 0.7f, 0.75f, 1f), bold: true);
+                UiFactory.Style(l, 22f, new Color(0.7f, 0.7f, 0.75f, 1f), bold: true);
                 l.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             }));
         }
-        Image skull = UiFactory.Image("Skull", marks[SkipMoveUI.SkullMark].transform, Vector2.zero, new Vector2(40f, 40f), SeatArt.Skull());
-        Centre(skull.rectTransform);
+        Image skull = CentredImage("Skull", marks[SkipMoveUI.SkullMark].transform, Vector2.zero, new Vector2(40f, 40f), SeatArt.Skull());
         skull.color = new Color(1f, 1f, 1f, 0.25f);
         Button close = UiFactory.Button("Close", row, new Vector2(width * 0.5f - 28f, 0f), new Vector2(40f, 40f), SeatArt.Cross(), Color.white, string.Empty, 1f);
-        Centre(close.GetComponent<RectTransform>());
+        Centre(close.GetComponent<RectTransform>()!);
         DoTweenutil tweens = ServicePrefabs.AddConfigured<DoTweenutil>(row.gameObject, d => d.tweenParams = new[]
         {
             Scale("SkipShow", 0f, 1f, Ease.OutBack),
@@ -111,8 +108,7 @@ public static class TimerPrefabs
 
     private static Image FilledRing(string name, Transform parent, Vector2 position, float diameter, Sprite sprite)
     {
-        Image ring = UiFactory.Image(name, parent, position, new Vector2(diameter, diameter), sprite);
-        Centre(ring.rectTransform);
+        Image ring = CentredImage(name, parent, position, new Vector2(diameter, diameter), sprite);
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillOrigin = (int)Image.Origin360.Top;
@@ -121,12 +117,23 @@ public static class TimerPrefabs
         return ring;
     }
 
-    /// <summary>Places the rectangle by its centre from the middle of its parent.</summary>
-    private static void Centre(RectTransform? rect)
+    private static Image CentredImage(string name, Transform parent, Vector2 position, Vector2 size, Sprite sprite)
     {
-        if (rect == null) return;
+        Image image = Box(name, parent, position, size).gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Places the button by its centre from the middle of its parent.</summary>
+    private static void Centre(RectTransform rect)
+    {
         Vector2 position = rect.anchoredPosition;
         rect.anchorMin = rect.anchorMax = UiFactory.Middle;
         rect.anchoredPosition = position;
     }
+
+    /// <summary>A rectangle centred on a position from the middle of its parent.</summary>
+    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
+        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
 }

@@ -57,10 +57,10 @@ public sealed class SeatTableRig : IDisposable
                 ui.nudgeController.nudgeObjects.Add(new NudgeObject { nudgeType = type, triggeredNudge = hint.gameObject });
             }
         });
-        Mine = SeatPanelPrefab.Build(Canvas, new Vector2(540f, 300f), PlayerType.MYPLAYER, "MyPanel");
+        Mine = SeatPanelPrefab.Build(Canvas, new Vector2(0f, -600f), PlayerType.MYPLAYER, "MyPanel");
         AddBankClock(Mine);
         for (int i = 0; i < opponentPanels; i++)
-            Opponents.Add(AddBankClock(SeatPanelPrefab.Build(Canvas, new Vector2(200f + 300f * i, 1500f), PlayerType.OPPONENT, "Opponent" + i)));
+            Opponents.Add(AddBankClock(SeatPanelPrefab.Build(Canvas, new Vector2(-320f + 320f * i, 600f), PlayerType.OPPONENT, "Opponent" + i)));
         Host.Step();
     }
 
