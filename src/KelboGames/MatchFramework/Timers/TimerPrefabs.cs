@@ -102,8 +102,9 @@ public static class TimerPrefabs
         eventType = TweenEvent.custom,
         tweenDuration = RowTweenSeconds,
         easeType = ease,
-        initial = new Vector3(from, from, 1f),
-        final = new Vector3(to, to, 1f),
+        // All three axes: the timers and rows read "hidden" and "shown" as scales 0 and 1 exactly.
+        initial = Vector3.one * from,
+        final = Vector3.one * to,
     };
 
     private static Image FilledRing(string name, Transform parent, Vector2 position, float diameter, Sprite sprite)

@@ -144,7 +144,7 @@ public class TurnTimer : Behaviour
     public void ResetExtraTimerUI()
     {
         isCurrentPlayer = false;
-        if (!IsScale(Vector3.zero)) PlayTween(1);
+        if (!IsSettledAt(Vector3.zero)) PlayTween(1);
     }
 
     public void OnTurnPlayed()
@@ -255,8 +255,8 @@ public class TurnTimer : Behaviour
 
     public void SetExtraTimerUI()
     {
-        if (isCurrentPlayer && !IsScale(Vector3.one)) PlayTween(0);
-        else if (!isCurrentPlayer && !IsScale(Vector3.zero)) PlayTween(1);
+        if (isCurrentPlayer && !IsSettledAt(Vector3.one)) PlayTween(0);
+        else if (!isCurrentPlayer && !IsSettledAt(Vector3.zero)) PlayTween(1);
     }
 
     public void ShowExtraTimerNudge()
@@ -331,6 +331,12 @@ public class TurnTimer : Behaviour
     private Color LowColour => BaseUIManager.instance.IsAlive() ? BaseUIManager.instance!.lowTimerColor : Color.red;
 
     private bool IsScale(Vector3 scale) => (transform.localScale - scale).sqrMagnitude < 1e-10f;
+
+    /// <summary>
+    /// At that scale with no show or hide under way. A hide begun in the same frame starts from full size, so the
+    /// scale alone would read a bank that is about to vanish as shown.
+    /// </summary>
+    private bool IsSettledAt(Vector3 scale) => IsScale(scale) && !DOTween.IsTweening(transform);
 
     /// <summary>The show (0) or hide (1) entry, played by its name.</summary>
     private void PlayTween(int entry)

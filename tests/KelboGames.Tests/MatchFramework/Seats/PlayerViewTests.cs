@@ -31,6 +31,9 @@ public sealed class PlayerViewTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3 }, _rig.Panels.Select(p => p.playerTimer!.seatIndex));
         Assert.Equal(new[] { PlayerType.MYEXTRATIMER, PlayerType.OPPONENTEXTRATIMER, PlayerType.OPPONENTEXTRATIMER, PlayerType.OPPONENTEXTRATIMER },
             _rig.Panels.Select(p => p.extraTurnTimer!.playerType));
+        // The emoji place over each picture waits, hidden, for the emoji service.
+        Assert.All(_rig.Panels, p => Assert.Equal((false, p.emojiHolder!.transform, p.emojiImage!.gameObject),
+            (p.emojiHolder.activeSelf, p.emojiImage.transform.parent, p.emojiAnimator!.gameObject)));
 
         // The next table info renames the seats: every record stays with its panel, which follows its changes.
         _rig.AcceptTable(SeatTableRig.TableInfo(30, 60, Renamed(SeatTableRig.FourSeats)));

@@ -125,6 +125,32 @@ public sealed class TurnTimerTests : IDisposable
         Assert.Equal("14", Bank(0).txt!.text);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void A_bank_shown_and_hidden_in_one_frame_ends_as_the_last_word_says(bool startsShown, bool countsAtEnd)
+    {
+        _rig.StartTurn(0);
+        if (startsShown)
+        {
+            StartBank(0, 40);
+            _rig.Host.StepSeconds(0.5);
+            // A rejoin into the running bank: the turn is announced, then the bank runs on.
+            HandlerList.Raise(BaseGameManager.onCurrentTurnUpdated);
+            HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, 0, 30, 0f);
+        }
+        else
+        {
+            HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, 0, 30, 0f);
+            HandlerList.Raise(BaseGameManager.onCurrentTurnUpdated);
+        }
+
+        _rig.Host.StepSeconds(0.5);
+
+        Assert.Equal(countsAtEnd, Bank(0).isCurrentPlayer);
+        Assert.Equal(countsAtEnd ? Vector3.one : Vector3.zero, Bank(0).transform.localScale, new Vector3Near());
+    }
+
     [Fact]
     public void A_bank_of_75_seconds_reads_15_and_01_15_and_warns_once_at_10_seconds()
     {
