@@ -113,8 +113,9 @@ public class PlayerView : Behaviour
         return opponents == 1 ? only : showingSeat ?? firstUnseated ?? firstFree;
     }
 
-    public virtual void SetPlayer(GamePlayer record)
+    public virtual void SetPlayer(GamePlayer? record)
     {
+        if (record == null) return;
         LeaveRecord();
         player = record;
         seatIndex = record.seatIndex;

@@ -59,9 +59,7 @@ public class TurnTimer : Behaviour
     // The type the handlers were chosen by; the seat panel may change playerType later.
     private bool _joinedAsBank;
 
-    public bool IsBankTimer => IsBank(playerType);
-
-    private static bool IsBank(PlayerType type) => type is PlayerType.MYEXTRATIMER or PlayerType.OPPONENTEXTRATIMER;
+    public bool IsBankTimer => playerType is PlayerType.MYEXTRATIMER or PlayerType.OPPONENTEXTRATIMER;
 
     protected override void Awake()
     {
