@@ -273,10 +273,11 @@ public class SocketBridge : UnityWebSocket
     private bool ping(CancellationToken token)
     {
         CustomLog.Log("Ping");
-        bool alive = webSocket?.IsConnectionAlive() ?? false;
+        IWebSocket? ws = webSocket;
+        bool alive = ws?.IsConnectionAlive() ?? false;
         if (alive) return true;
-        // The connection this pass served was closed while it waited: its close handler has decided already.
-        if (token.IsCancellationRequested) return false;
+        // A close ended the wait (a leave, or the peer): the close handler decides what follows, not this pass.
+        if (token.IsCancellationRequested || ws == null || !ws.IsOpen()) return false;
         EngineLog.LogWarning("[" + TAG + "] SocketBridge.ping - Connection not alive, reconnecting");
         ReconnectWebSocket("Not Alive (ping-pong Failed)");
         return false;

@@ -26,6 +26,24 @@ public sealed class SteppedDelays : IConnectionDelays
         }
     }
 
+    /// <summary>
+    /// Runs the continuations on this thread before returning: with the engine's context current they would
+    /// otherwise go to the pool.
+    /// </summary>
+    private static void CompleteInline(TaskCompletionSource done)
+    {
+        SynchronizationContext? context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            done.TrySetResult();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+
     public void Advance(int milliseconds)
     {
         long until;
@@ -47,7 +65,7 @@ public sealed class SteppedDelays : IConnectionDelays
                 _waits.Remove(next);
                 _now = Math.Max(_now, next.Due);
             }
-            next.Done.TrySetResult();
+            CompleteInline(next.Done);
         }
     }
 }
