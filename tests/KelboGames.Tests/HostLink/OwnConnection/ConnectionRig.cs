@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Scenes;
 using KelboSocket;
 
@@ -69,17 +68,8 @@ public sealed class ConnectionRig : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds; fails after a real-time limit.</summary>
-    public void StepUntil(Func<bool> condition, string what, double seconds = 10)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException("Timed out waiting for " + what);
-            Link.Host.Step();
-            Thread.Yield();
-        }
-        Link.Host.Step();
-    }
+    public void StepUntil(Func<bool> condition, string what, double seconds = 10) =>
+        FrameWait.StepUntil(Link.Host, condition, what, seconds);
 
     public void Dispose()
     {

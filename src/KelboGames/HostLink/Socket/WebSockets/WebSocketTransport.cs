@@ -19,6 +19,10 @@ internal sealed class WebSocketTransport
     public const string ConnectFailed = "An exception has occurred while attempting to connect.";
 
     private const ushort NoStatus = 1005;
+
+    // The platform client writes "no status" into the frame as the code 1005, which peers reject as a protocol
+    // error; a normal closure without reason is the nearest frame it can send.
+    private const WebSocketCloseStatus OwnCloseStatus = WebSocketCloseStatus.NormalClosure;
     private const ushort Abnormal = 1006;
     private const ushort TlsFailure = 1015;
 
@@ -80,7 +84,7 @@ internal sealed class WebSocketTransport
         _ = Task.Run(RunAsync);
     }
 
-    /// <summary>Sends the close frame without status; the report is 1005 with no reason whatever the peer answers.</summary>
+    /// <summary>Sends the module's close frame; the report is 1005 with no reason whatever the peer answers.</summary>
     public void StartClose()
     {
         Phase was;
@@ -102,7 +106,7 @@ internal sealed class WebSocketTransport
             await _sending.WaitAsync().ConfigureAwait(false);
             try
             {
-                await _client.CloseOutputAsync(WebSocketCloseStatus.Empty, null, _life.Token).ConfigureAwait(false);
+                await _client.CloseOutputAsync(OwnCloseStatus, null, _life.Token).ConfigureAwait(false);
             }
             catch (Exception)
             {
@@ -242,13 +246,12 @@ internal sealed class WebSocketTransport
             return;
         }
         string text = Encoding.UTF8.GetString(bytes);
-        if (text == "3")
-        {
-            Interlocked.Exchange(ref _answer, null)?.TrySetResult(true);
-            Guard(() => Pong?.Invoke());
-        }
+        bool answer = text == "3";
+        if (answer) Guard(() => Pong?.Invoke());
         var args = new WebSocketMessageEventArgs(text, false);
         Guard(() => Message?.Invoke(args));
+        // The waiting ping returns once the answer has been handled as a message too.
+        if (answer) Interlocked.Exchange(ref _answer, null)?.TrySetResult(true);
     }
 
     private async Task PeerClosedAsync()
@@ -263,7 +266,7 @@ internal sealed class WebSocketTransport
             try
             {
                 using var limit = new CancellationTokenSource(CloseHandshakeLimit);
-                await _client.CloseOutputAsync(WebSocketCloseStatus.Empty, null, limit.Token).ConfigureAwait(false);
+                await _client.CloseOutputAsync(_client.CloseStatus ?? OwnCloseStatus, null, limit.Token).ConfigureAwait(false);
             }
             catch (Exception)
             {
