@@ -134,6 +134,20 @@ public class WebSocketMonoPeerTests : IDisposable
         Assert.True(_client.IsOpen());
     }
 
+    [Theory]
+    [InlineData("ws://127.0.0.1:1/", "ng-ipx", "10.0.0.7\r\nX-Extra: 1")]
+    [InlineData("ws://127.0.0.1:1/", "ng idx", "7")]
+    [InlineData("not an address", "ng-idx", "7")]
+    public void Parameters_a_request_cannot_carry_leave_the_client_unconfigured(string url, string header, string value)
+    {
+        _client.ConfigureWebSocket(url, new List<KeyValuePair<string, string>> { new(header, value) });
+        _client.ConnectAsync();
+
+        Assert.False(_client.IsConfigured());
+        Assert.Single(_reports.ErrorTexts);
+        Assert.Contains(_rig.Log.Messages(Engine.Logging.LogType.Error), m => m.Contains("WebSocket not configured!"));
+    }
+
     [Fact]
     public void A_closed_client_can_be_configured_again_and_a_configured_one_refuses()
     {

@@ -45,7 +45,15 @@ public class WebSocketMono : IWebSocket
             RaiseError("WebSocket address is not valid");
             return;
         }
-        socket = new WebSocketTransport(address, headers ?? new List<KeyValuePair<string, string>>(), enabledProtocols);
+        try
+        {
+            socket = new WebSocketTransport(address, headers ?? new List<KeyValuePair<string, string>>(), enabledProtocols);
+        }
+        catch (ArgumentException)
+        {
+            // A header name or value that a request cannot carry (a line break, say) comes from the host's input.
+            RaiseError("WebSocket request header is not valid");
+        }
     }
 
     public SslClientAuthenticationOptions? SslConfiguration() => socket?.SslOptions;
