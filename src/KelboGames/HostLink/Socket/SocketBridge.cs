@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Engine.Logging;
+using Engine.Scenes;
 using KelboGames;
 using KelboSocket.Events;
 using Newtonsoft.Json;
@@ -118,6 +119,12 @@ public class SocketBridge : UnityWebSocket
     {
         EngineLine("[" + TAG + "] SocketBridge.ConnectGameClient - Called, WebSocketUri: " + WithoutQuery(WebSocketUri));
         CustomLog.Log("Connecting Game Client");
+        // A reconnect that was waiting when the scene went away must not open a connection nobody owns.
+        if (!this.IsAlive())
+        {
+            CustomLog.Log("Not connecting: the connection component is gone", CustomLogType.warning);
+            return;
+        }
         if (string.IsNullOrEmpty(WebSocketUri))
         {
             CustomLog.Log("Cannot Connect as WebSocketUri is null", CustomLogType.warning);
@@ -308,7 +315,7 @@ public class SocketBridge : UnityWebSocket
             await Delays.Delay(millisecond).ConfigureAwait(false);
         }
         EngineLine("[" + TAG + "] SocketBridge.ConnectAfterDelay - Socket disconnected, checking connectivity");
-        ModuleSeams.Watchdog?.CheckConnectivity();
+        if (this.IsAlive()) ModuleSeams.Watchdog?.CheckConnectivity();
         EngineLine("[" + TAG + "] SocketBridge.ConnectAfterDelay - Completed");
     }
 

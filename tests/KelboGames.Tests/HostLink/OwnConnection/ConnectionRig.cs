@@ -73,8 +73,8 @@ public sealed class ConnectionRig : IDisposable
 
     public void Dispose()
     {
-        // Closed first: a ping still waiting then ends without asking for a reconnect.
-        if (Bridge.IsAlive()) Bridge.Close();
+        // Gone first: a ping still waiting then ends without asking for a reconnect.
+        if (Bridge.IsAlive()) EngineObject.DestroyImmediate(Bridge.gameObject);
         foreach (FakeWebSocket client in Clients.ToArray()) client.Answer(false);
         Link.Dispose();
         SocketBridge.instance = null;

@@ -31,7 +31,7 @@ public class SocketBridgePeerTests : IDisposable
     {
         SocketBridge.onSocketEventReceived -= Record;
         KelboGameEventHandler.isGameOver = true;
-        if (_bridge.IsAlive()) _bridge.Close();
+        if (_bridge.IsAlive()) EngineObject.DestroyImmediate(_bridge.gameObject);
         foreach (NodePeer peer in _peers) peer.Dispose();
         _rig.Dispose();
     }

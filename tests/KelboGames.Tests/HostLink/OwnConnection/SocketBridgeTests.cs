@@ -153,6 +153,17 @@ public class SocketBridgeTests : IDisposable
     }
 
     [Fact]
+    public void A_reconnect_still_waiting_when_the_connection_is_destroyed_opens_nothing()
+    {
+        _rig.ConnectAndOpen().PeerClose(1006, "An exception has occurred while receiving.");
+        _rig.Bridge.ReconnectWebSocket("Internet is Back for Reconnection");
+        Engine.Scenes.EngineObject.DestroyImmediate(_rig.Bridge.gameObject);
+        _rig.Delays.Advance(1000);
+
+        Assert.Single(_rig.Clients);
+    }
+
+    [Fact]
     public void Pings_follow_each_answer_after_five_seconds()
     {
         FakeWebSocket client = _rig.ConnectAndOpen();
