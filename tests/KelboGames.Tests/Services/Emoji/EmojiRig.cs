@@ -24,6 +24,9 @@ public sealed class EmojiRig : IDisposable
     {
         ResetStatics();
         Link = new HostLinkRig();
+        // A game's handler registers the turn update and the balance; the shared one does not.
+        EventMapper.RegisterEvent<UTS>("UTS");
+        EventMapper.RegisterEvent<KCBE>("KCBE");
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
         UnityThread.initUnityThread();
