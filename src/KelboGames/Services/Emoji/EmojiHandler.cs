@@ -410,8 +410,9 @@ public class EmojiHandler : Behaviour, IEmojiConfig
         if (!anchor.IsAlive()) return;
         EmojiAnimationUI? ui = Spawn(data, assets, anchor!.position);
         if (ui == null) return;
-        ui.UpdateUI(data, StaticDelay);
+        // Shown first: its delayed animation runs as a routine of the shown object.
         ui.gameObject.SetActive(true);
+        ui.UpdateUI(data, StaticDelay);
         float hold = assets.emojiAnimation?.length ?? 0f;
         Transform shown = ui.transform;
         shown.DOScale(1.2f, 0.5f).SetEase(Ease.OutBack).OnComplete(() =>
@@ -427,8 +428,8 @@ public class EmojiHandler : Behaviour, IEmojiConfig
         Vector3 middle = middleTransform.IsAlive() ? middleTransform!.position : (from + to) * 0.5f;
         EmojiAnimationUI? ui = Spawn(data, assets, from);
         if (ui == null) return;
-        ui.UpdateUI(data, ThrowDelay);
         ui.gameObject.SetActive(true);
+        ui.UpdateUI(data, ThrowDelay);
         Transform flying = ui.transform;
         flying.DOScale(1f, 0.25f);
         flying.DOPath(new[] { from, middle, to }, flightDuration, PathType.CatmullRom, PathMode.Full3D, 10)

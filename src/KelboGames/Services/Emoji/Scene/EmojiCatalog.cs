@@ -15,7 +15,7 @@ public static class EmojiCatalog
     {
         new EmojiKind("rose", "\U0001F339", ClipType.BALLOON, 24, 24f, 12f),
         new EmojiKind("tomato", "\U0001F345", ClipType.TOMATO, 30, 30f, 15f),
-        new EmojiKind("heart", "\u2764\uFE0F", ClipType.WOW, 20, 20f, 10f),
+        new EmojiKind("heart", "\u2764", ClipType.WOW, 20, 20f, 10f),
         new EmojiKind("cake", "\U0001F382", ClipType.CAKE, 30, 30f, 18f),
     };
 

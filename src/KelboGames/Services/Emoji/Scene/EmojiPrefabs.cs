@@ -24,6 +24,7 @@ public static class EmojiPrefabs
     public static readonly Vector2 DrawerSize = new(1000f, 620f);
     public static readonly Vector2 ItemSize = new(200f, 200f);
     public static readonly Vector2 ShownEmojiSize = new(170f, 170f);
+    public static readonly Vector2 HintOffset = new(340f, 0f);
 
     private static readonly Color Panel = new(0.13f, 0.15f, 0.24f, 0.97f);
     private static readonly Color ItemFace = new(0.22f, 0.25f, 0.38f, 1f);
@@ -75,7 +76,7 @@ public static class EmojiPrefabs
         RectTransform layer = UiFactory.Stretch("EmojiLayer", canvas);
         RectTransform flights = UiFactory.Stretch("EmojiFlights", layer);
         Button button = EmojiButton(layer, places.ButtonPosition, out Image icon, out Sprite on, out Sprite off, out Sprite lockIcon, out Sprite emojiIcon);
-        GameObject hint = Hint(layer, places.ButtonPosition + new Vector2(0f, 230f), out Label hintText, out Button hintButton);
+        GameObject hint = Hint(layer, places.ButtonPosition + HintOffset, out Label hintText, out Button hintButton);
         EmojiPanel drawer = Drawer(layer, out DoTweenutil slide);
         return ServicePrefabs.AddConfigured<EmojiHandler>(new GameObject("EmojiHandler"), h =>
         {
@@ -124,13 +125,15 @@ public static class EmojiPrefabs
     private static GameObject Hint(Transform parent, Vector2 position, out Label text, out Button button)
     {
         Sprite bubble = TextureArt.Sprite(TextureArt.RoundedRect("EmojiHintBubble", 96, 96, 30f, Bubble, Accent, 5f), 100f, new Vector4(36f, 36f, 36f, 36f));
-        Image face = Mid(UiFactory.Image("EmojiHint", parent, position, new Vector2(620f, 200f), bubble));
+        Image face = Mid(UiFactory.Image("EmojiHint", parent, position, new Vector2(540f, 200f), bubble));
         face.type = Image.Type.Sliced;
         face.raycastTarget = true;
         button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
-        text = Mid(UiFactory.Label("EmojiHintText", face.transform, Vector2.zero, new Vector2(570f, 170f), string.Empty, 28f, Ink));
-        text.alignment = TextAlignmentOptions.Center;
+        text = Mid(UiFactory.Label("EmojiHintText", face.transform, Vector2.zero, new Vector2(500f, 170f), string.Empty, 28f, Ink));
+        // The hint's texts come from the configuration as they are, in either language: the Hindi face (with the
+        // English one behind it) gives a Hindi header its bold weight too.
+        text.font = FontLibrary.Hindi(FontWeight.Regular);
         face.transform.localScale = Vector3.zero;
         face.gameObject.SetActive(false);
         return face.gameObject;
@@ -257,6 +260,8 @@ public static class EmojiPrefabs
     {
         var controller = new AnimatorController("Emoji");
         foreach (KeyValuePair<string, EmojiAssets> pair in assets) controller.AddState(pair.Key, pair.Value.emojiAnimation);
+        // Nothing plays until the shown emoji asks for its own state.
+        controller.defaultState = null;
         return controller;
     }
 
