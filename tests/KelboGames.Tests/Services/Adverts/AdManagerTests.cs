@@ -64,6 +64,15 @@ public class AdManagerTests : IDisposable
         _rig.Host.Step();
     }
 
+    /// <summary>An SDK attached, the game and the host's data set, and the SDK reporting itself ready.</summary>
+    private void ReadyFor(string? game, string config)
+    {
+        _manager.AdSdk = _sdk;
+        KelboGameData.gameName = game!;
+        HostSets(config);
+        SdkReady();
+    }
+
     private IEnumerable<string?> Requested => _analytics.Where(a => a.Name == "Event_Ad_Request").Select(a => (string?)JObject.Parse(a.Json)["Ad_ID"]);
 
     [Theory]
@@ -76,11 +85,7 @@ public class AdManagerTests : IDisposable
     [InlineData(null, null, null)]
     public void The_game_and_the_state_pick_the_placement(string? game, string? interstitial, string? banner)
     {
-        _manager.AdSdk = _sdk;
-        KelboGameData.gameName = game!;
-        HostSets(Config);
-
-        SdkReady();
+        ReadyFor(game, Config);
 
         Assert.Equal(interstitial, _manager.InterstitialAd?.placementIdAdmob);
         Assert.Equal(banner, _manager.bannerAd?.placementIdAdmob);
@@ -92,11 +97,7 @@ public class AdManagerTests : IDisposable
     [Fact]
     public void The_analytics_record_keeps_its_key_order()
     {
-        _manager.AdSdk = _sdk;
-        KelboGameData.gameName = "CARROM";
-        HostSets(Config);
-
-        SdkReady();
+        ReadyFor("CARROM", Config);
 
         Assert.Equal("{\"Ad_ID\":\"winner-carrom-inter\",\"Ad_type\":\"Interstitial\",\"network\":\"Admob\",\"screenName\":\"winner\",\"Platform\":\"Android_RMG\"}", _analytics[0].Json);
         Assert.Equal("{\"Ad_ID\":\"play-carrom-banner\",\"Ad_type\":\"Banner\",\"network\":\"Admob\",\"screenName\":\"gameplay\",\"Platform\":\"Android_RMG\"}", _analytics[1].Json);
@@ -127,11 +128,7 @@ public class AdManagerTests : IDisposable
     [Fact]
     public void A_configuration_without_a_screen_gives_no_placement_for_it()
     {
-        _manager.AdSdk = _sdk;
-        KelboGameData.gameName = "CARROM";
-        HostSets("{\"gameplay\":{\"carrom\":" + Game("play") + "}}");
-
-        SdkReady();
+        ReadyFor("CARROM", "{\"gameplay\":{\"carrom\":" + Game("play") + "}}");
 
         Assert.Null(_manager.InterstitialAd);
         Assert.Equal("play-banner", _manager.bannerAd?.placementIdAdmob);
@@ -159,10 +156,7 @@ public class AdManagerTests : IDisposable
     [Fact]
     public void The_callbacks_count_shows_report_each_step_and_close_the_interstitial()
     {
-        _manager.AdSdk = _sdk;
-        KelboGameData.gameName = "CARROM";
-        HostSets(Config);
-        SdkReady();
+        ReadyFor("CARROM", Config);
         int closed = 0;
         _manager.ShowInterstitialAd(() => closed++);
         _analytics.Clear();

@@ -46,7 +46,7 @@ public class EmojiHostDataTests : IDisposable
     [Fact]
     public void The_hosts_advert_data_reaches_the_manager()
     {
-        AdManager manager = new GameObject("AdManager").AddComponent<AdManager>();
+        AdManager manager = AdvertPrefabs.Manager(_rig.Canvas);
 
         HostLinkRig.OnHostThread(() => _bridge.Invoke("SetAdConfigData", "{\"isAdmobEnabled\":true}", false, "sid"));
         _rig.Host.Step();

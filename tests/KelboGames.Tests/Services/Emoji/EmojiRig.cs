@@ -118,7 +118,8 @@ public sealed class EmojiRig : IDisposable
 
     public void Step(double seconds) => Host.StepSeconds(seconds);
 
-    private static void ResetStatics()
+    /// <summary>The emoji feature's statics and the lists it joins, at their load values.</summary>
+    public static void ResetStatics()
     {
         EmojiHandler.Instance = null;
         EmojiHandler.OnEmojiSettingsChanged = null;

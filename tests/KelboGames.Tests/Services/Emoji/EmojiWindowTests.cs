@@ -47,17 +47,9 @@ public sealed class EmojiWindowTests : IDisposable
     {
         KelboGameEventHandler.BridgeFactory = _defaultBridge;
         HostLinkRig.ResetStatics();
-        EmojiHandler.Instance = null;
-        EmojiHandler.OnEmojiSettingsChanged = null;
-        EmojiHandler.OnEmojiSyncDone = null;
-        EOT.OnEOTReceived = null;
-        ENOT.OnENOTReceived = null;
-        KelboGameEventHandler.onSendUserInput = null;
-        KelboEventActions.SendEventToCleverTap = null;
+        EmojiRig.ResetStatics();
         SpriteAsset.defaultSpriteAsset = null;
-        LanguageTranslateManager.Instance = null;
         LanguageTranslateManager.OnLanguageChanged = null;
-        ModuleSeams.Emoji = null;
         ModuleSeams.Language = null;
         ModuleSeams.Translator = null;
         UnityThread.ResetQueues();
