@@ -89,23 +89,12 @@ public sealed class DisplayManagerTests : IDisposable
     [Fact]
     public void A_declaration_takes_the_banner_down_before_the_interstitial_when_an_advert_sdk_is_attached()
     {
-        var calls = new List<string>();
-        new Engine.Scenes.GameObject("Adverts").AddComponent<AdManager>().AdSdk = new RecordingAds(calls);
+        var ads = new KelboGames.Tests.Services.Adverts.RecordingAds();
+        new Engine.Scenes.GameObject("Adverts").AddComponent<AdManager>().AdSdk = ads;
         _rig.AcceptTable();
         _rig.Relay("WD", HostLinkFixture("WD"));
 
-        Assert.Equal(new[] { "DestroyBanner", "ShowInterstitialAd" }, calls);
-    }
-
-    private sealed class RecordingAds(List<string> calls) : IAds
-    {
-        public void DestroyBanner() => calls.Add(nameof(DestroyBanner));
-
-        public bool ShowInterstitialAd()
-        {
-            calls.Add(nameof(ShowInterstitialAd));
-            return true;
-        }
+        Assert.Equal(new[] { "DestroyBanner", "ShowInterstitialAd" }, ads.Calls);
     }
 
     [Fact]
