@@ -137,7 +137,7 @@ public sealed class ScoreEffectTests : IDisposable
         _rig.Host.Step();
         Assert.Equal(0, Trails.childCount);
 
-        _match.UpdatePlayerScore(new List<Pgi> { new() { si = 0, scr = 42 }, new() { si = 1, scr = 17 } });
+        _rig.OnMain(() => _match.UpdatePlayerScore(new List<Pgi> { new() { si = 0, scr = 42 }, new() { si = 1, scr = 17 } }));
         _rig.Host.Step();
         Assert.Equal(42f, _match.players[0].score);
         Assert.Equal(17f, _match.players[1].score);
