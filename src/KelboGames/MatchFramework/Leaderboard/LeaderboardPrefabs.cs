@@ -121,14 +121,7 @@ public static class LeaderboardPrefabs
         Image highlight = UiFactory.Image("Highlight", rect, new Vector2(10f, 65f), new Vector2(12f, 110f), null);
         highlight.color = HighlightColor;
         Label rank = UiFactory.Label("Rank", rect, new Vector2(80f, 65f), new Vector2(120f, 90f), string.Empty, 44f, Color.white, bold: true);
-        RectTransform picture = UiFactory.Rect("ProfilePic", rect, new Vector2(200f, 65f), new Vector2(100f, 100f));
-        RawImage image = picture.gameObject.AddComponent<RawImage>();
-        image.texture = AvatarArt.Default();
-        UrlImage url = ServicePrefabs.AddConfigured<UrlImage>(picture.gameObject, u =>
-        {
-            u.image = image;
-            u.defaultTexture = AvatarArt.Default();
-        });
+        UrlImage url = AvatarArt.Picture("ProfilePic", rect, new Vector2(200f, 65f), new Vector2(100f, 100f));
         Label name = UiFactory.Label("Name", rect, new Vector2(420f, 65f), new Vector2(320f, 90f), string.Empty, 42f, Color.white);
         name.alignment = TextAlignmentOptions.Left;
         Label score = UiFactory.Label("Score", rect, new Vector2(660f, 65f), new Vector2(160f, 90f), string.Empty, 42f, Color.white, bold: true);
@@ -137,7 +130,7 @@ public static class LeaderboardPrefabs
         return ServicePrefabs.AddConfigured<PlayerRankView>(rect.gameObject, row =>
         {
             row.rank = rank;
-            row.profilePicParent = picture.gameObject;
+            row.profilePicParent = url.gameObject;
             row.profileImage = url;
             row.playerName = name;
             row.score = score;

@@ -1,6 +1,8 @@
 using Engine;
 using Engine.Art;
 using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
 
 namespace KelboGames.UI;
 
@@ -26,5 +28,15 @@ public static class AvatarArt
         c.FillPolygon(shoulders, light);
     });
 
-    public static Sprite DefaultSprite() => TextureArt.Sprite(Default());
+    /// <summary>A player's picture loaded from its address, showing the default one until then.</summary>
+    public static UrlImage Picture(string name, Transform parent, Vector2 centre, Vector2 size)
+    {
+        RawImage image = UiFactory.Add<RawImage>(name, parent, centre, size);
+        image.texture = Default();
+        return ServicePrefabs.AddConfigured<UrlImage>(image.gameObject, u =>
+        {
+            u.image = image;
+            u.defaultTexture = Default();
+        });
+    }
 }

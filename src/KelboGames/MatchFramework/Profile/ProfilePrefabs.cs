@@ -26,6 +26,7 @@ public static class ProfilePrefabs
         RectTransform card = UiFactory.Rect("PlayerInfoCard", parent, position, new Vector2(720f, 400f));
         card.gameObject.AddComponent<Image>().sprite = Panel();
         RawImage picture = UiFactory.Add<RawImage>("Picture", card, new Vector2(130f, 250f), new Vector2(180f, 180f));
+        picture.texture = AvatarArt.Default();
         Label name = UiFactory.Label("Name", card, new Vector2(450f, 300f), new Vector2(480f, 90f), string.Empty, 52f, Color.white, bold: true);
         name.alignment = TextAlignmentOptions.Left;
         Label played = Count(card, "Played", new Vector2(150f, 70f), PlayedIcon());
@@ -55,13 +56,7 @@ public static class ProfilePrefabs
         face.sprite = Panel();
         face.type = Image.Type.Sliced;
 
-        RawImage picture = UiFactory.Add<RawImage>("Picture", card, new Vector2(430f, 690f), new Vector2(260f, 260f));
-        UrlImage url = ServicePrefabs.AddConfigured<UrlImage>(picture.gameObject, u =>
-        {
-            u.image = picture;
-            u.defaultTexture = AvatarArt.Default();
-        });
-        picture.texture = AvatarArt.Default();
+        UrlImage url = AvatarArt.Picture("Picture", card, new Vector2(430f, 690f), new Vector2(260f, 260f));
         Label name = UiFactory.Label("Name", card, new Vector2(430f, 500f), new Vector2(780f, 90f), string.Empty, 56f, Color.white, bold: true);
         Label played = Count(card, "Played", new Vector2(180f, 360f), PlayedIcon());
         Label won = Count(card, "Won", new Vector2(430f, 360f), WonIcon());

@@ -44,8 +44,14 @@ public class ScoreManager : Behaviour
     public int scoreAnimCount;
 
     private readonly List<ScoreEffect> _underWay = new();
-    private bool _started;
-    private bool _joined;
+    private readonly FirstFrameLists _lists;
+
+    public ScoreManager()
+    {
+        _lists = new FirstFrameLists(
+            () => { GTI.OnGTIReceived += OnGtiReceived; BaseUIManager.onNewPlayerAdded += OnScoreReceived; },
+            () => { GTI.OnGTIReceived -= OnGtiReceived; BaseUIManager.onNewPlayerAdded -= OnScoreReceived; });
+    }
 
     /// <summary>The effects started and not yet ended, oldest first.</summary>
     public IReadOnlyList<ScoreEffect> EffectsUnderWay => _underWay;
@@ -59,20 +65,16 @@ public class ScoreManager : Behaviour
     protected override void Start()
     {
         MakePool();
-        _started = true;
-        JoinLists();
+        _lists.OnStart();
     }
 
-    protected override void OnEnable()
-    {
-        if (_started) JoinLists();
-    }
+    protected override void OnEnable() => _lists.OnEnable();
 
-    protected override void OnDisable() => LeaveLists();
+    protected override void OnDisable() => _lists.Leave();
 
     protected override void OnDestroy()
     {
-        LeaveLists();
+        _lists.Leave();
         EndAll();
     }
 
@@ -202,21 +204,5 @@ public class ScoreManager : Behaviour
             return view;
         }
         return null;
-    }
-
-    private void JoinLists()
-    {
-        if (_joined) return;
-        GTI.OnGTIReceived += OnGtiReceived;
-        BaseUIManager.onNewPlayerAdded += OnScoreReceived;
-        _joined = true;
-    }
-
-    private void LeaveLists()
-    {
-        if (!_joined) return;
-        GTI.OnGTIReceived -= OnGtiReceived;
-        BaseUIManager.onNewPlayerAdded -= OnScoreReceived;
-        _joined = false;
     }
 }

@@ -14,7 +14,10 @@ namespace KelboGames.UI;
 /// </summary>
 public static class ScorePrefabs
 {
-    public static readonly Vector2 LabelSize = new(180f, 90f);
+    public static readonly Vector2 HolderSize = new(180f, 90f);
+
+    /// <summary>The flying label, small enough that its swell to three times its size stays on the table.</summary>
+    public static readonly Vector2 FlyingSize = new(110f, 56f);
     public static readonly Color Gold = new(1f, 0.82f, 0.25f, 1f);
     public static readonly Color Ember = new(1f, 0.42f, 0.12f, 1f);
     public static readonly Color Ice = new(0.55f, 0.85f, 1f, 1f);
@@ -45,8 +48,8 @@ public static class ScorePrefabs
     /// <summary>A seat's score holder: hidden at scale 0 until points land on it.</summary>
     public static ScoreView Holder(string name, Transform parent, Vector2 position)
     {
-        RectTransform root = UiFactory.Rect(name, parent, position, LabelSize);
-        ScoreView view = Face(root, out Image face, out Label text);
+        RectTransform root = UiFactory.Rect(name, parent, position, HolderSize);
+        ScoreView view = Face(root, 54f, out Image face, out Label text);
         view.bg = face;
         view.scoreText = text;
         face.transform.localScale = Vector3.zero;
@@ -58,8 +61,8 @@ public static class ScorePrefabs
     {
         RectTransform root = go.AddComponent<RectTransform>();
         root.anchorMin = root.anchorMax = root.pivot = UiFactory.Middle;
-        root.sizeDelta = LabelSize;
-        ScoreView view = Face(root, out Image face, out Label text);
+        root.sizeDelta = FlyingSize;
+        ScoreView view = Face(root, 34f, out Image face, out Label text);
         view.bg = face;
         view.scoreText = text;
         view.speed = 1500f;
@@ -104,14 +107,14 @@ public static class ScorePrefabs
         ArtPaint.Linear(new Vector2(0f, 0f), new Color(0.93f, 0.55f, 0.05f, 1f), new Vector2(0f, 90f), new Color(1f, 0.86f, 0.32f, 1f)),
         new Color(0.55f, 0.3f, 0.02f, 1f), 5f));
 
-    private static ScoreView Face(RectTransform root, out Image face, out Label text)
+    private static ScoreView Face(RectTransform root, float fontSize, out Image face, out Label text)
     {
         ScoreView view = root.gameObject.AddComponent<ScoreView>();
         face = UiFactory.Stretch("Bg", root).gameObject.AddComponent<Image>();
         face.sprite = Plate();
         face.raycastTarget = false;
         text = UiFactory.Stretch("ScoreText", face.transform).gameObject.AddComponent<Label>();
-        UiFactory.Style(text, 54f, Color.white, bold: true);
+        UiFactory.Style(text, fontSize, Color.white, bold: true);
         return view;
     }
 }

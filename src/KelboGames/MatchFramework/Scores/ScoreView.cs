@@ -42,8 +42,12 @@ public sealed class ScoreView : Behaviour
     public Image? bg;
     public float score;
 
-    private bool _started;
-    private bool _joined;
+    private readonly FirstFrameLists _lists;
+
+    public ScoreView()
+    {
+        _lists = new FirstFrameLists(() => GTI.OnGTIReceived += OnGtiReceived, () => GTI.OnGTIReceived -= OnGtiReceived);
+    }
 
     /// <summary>Seconds of the landing pulse in all.</summary>
     public static float PulseSeconds
@@ -62,35 +66,17 @@ public sealed class ScoreView : Behaviour
     protected override void Start()
     {
         rect = transform as RectTransform;
-        _started = true;
-        JoinLists();
+        _lists.OnStart();
     }
 
-    protected override void OnEnable()
-    {
-        if (_started) JoinLists();
-    }
+    protected override void OnEnable() => _lists.OnEnable();
 
-    protected override void OnDisable() => LeaveLists();
+    protected override void OnDisable() => _lists.Leave();
 
     protected override void OnDestroy()
     {
-        LeaveLists();
+        _lists.Leave();
         StopTweens();
-    }
-
-    private void JoinLists()
-    {
-        if (_joined) return;
-        GTI.OnGTIReceived += OnGtiReceived;
-        _joined = true;
-    }
-
-    private void LeaveLists()
-    {
-        if (!_joined) return;
-        GTI.OnGTIReceived -= OnGtiReceived;
-        _joined = false;
     }
 
     /// <summary>Flies the label from one canvas point to another; <paramref name="onComplete"/> gets the score on arrival.</summary>
