@@ -90,7 +90,7 @@ public sealed class PlayerInfoUI : Behaviour
     {
         CustomLog.Log("[PlayerInfoUI] SetProfileData - " + profileData._id + " | userId: " + currUserId);
         Counters counters = profileData.counters ?? new Counters();
-        SetTexts(profileData.un ?? string.Empty, Count(counters.thp), Count(counters.hw), Count(counters.hl));
+        SetTexts(profileData.un ?? string.Empty, MoneyFormat.Plain(counters.thp), MoneyFormat.Plain(counters.hw), MoneyFormat.Plain(counters.hl));
     }
 
     private void SetTexts(string name, string played, string won, string lost)
@@ -101,5 +101,4 @@ public sealed class PlayerInfoUI : Behaviour
         if (totalLoseTmp.IsAlive()) totalLoseTmp!.text = lost;
     }
 
-    private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

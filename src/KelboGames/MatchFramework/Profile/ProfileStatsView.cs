@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
@@ -56,9 +55,9 @@ public class ProfileStatsView : Behaviour
         if (profilePic.IsAlive()) profilePic!.SetUrl(data?.pp);
         SetText(userNameText, data?.un);
         Counters counters = data?.counters ?? new Counters();
-        SetText(gamesCountText, Count(counters.thp));
-        SetText(gamesWonCountText, Count(counters.hw));
-        SetText(gamesLostCountText, Count(counters.hl));
+        SetText(gamesCountText, MoneyFormat.Plain(counters.thp));
+        SetText(gamesWonCountText, MoneyFormat.Plain(counters.hw));
+        SetText(gamesLostCountText, MoneyFormat.Plain(counters.hl));
         SetStatsScreenState(true);
     }
 
@@ -141,5 +140,4 @@ public class ProfileStatsView : Behaviour
         if (label.IsAlive()) label!.text = text ?? string.Empty;
     }
 
-    private static string Count(int value) => value.ToString(CultureInfo.InvariantCulture);
 }
