@@ -29,9 +29,6 @@ public sealed class PlayerInfoUI : Behaviour
     /// <summary>The user shown or asked for; an answer is stored under it, one request being pending at a time.</summary>
     public string? currUserId;
 
-    public int hl = 2;
-    public int hw = 4;
-
     // Users asked for whose answer has not come; their entries are the empty placeholders.
     private readonly HashSet<string> _awaited = new();
 

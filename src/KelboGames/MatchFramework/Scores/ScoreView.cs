@@ -16,7 +16,6 @@ namespace KelboGames.UI;
 /// </summary>
 public sealed class ScoreView : Behaviour
 {
-    public const string TAG = "[ScoreView] ";
     public const float PopInSeconds = 0.4f;
 
     /// <summary>The landing pulse: scale and seconds of each step, with a pause of 0.3 s after the third.</summary>
@@ -34,10 +33,8 @@ public sealed class ScoreView : Behaviour
     /// <summary>Canvas units per second of flight.</summary>
     public float speed = 1500f;
 
-    public Vector3 default_scale = Vector3.one;
-    public Vector3 target_scale = Vector3.one;
+    /// <summary>The curve of the pop-in.</summary>
     public AnimationCurve? easeIn;
-    public AnimationCurve? easeOut;
     public Vector2 target;
     public Image? bg;
     public float score;
