@@ -1,0 +1,131 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using KelboGames.Tests.HostLink;
+using KelboGames.UI;
+using KelboSocket;
+using KelboSocket.Events;
+using Newtonsoft.Json.Linq;
+
+namespace KelboGames.Tests.MatchFramework;
+
+/// <summary>
+/// The host-link rig with a main camera, an overlay canvas at the reference size and the local player "user-a"
+/// in seat 0. Server events arrive from the host's thread through the real entry point.
+/// </summary>
+public sealed class PanelRig : IDisposable
+{
+    public const string MyUid = "user-a";
+
+    private readonly SynchronizationContext? _previousContext;
+
+    public PanelRig()
+    {
+        ResetStatics();
+        Link = new HostLinkRig();
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        KelboGameData.myUid = MyUid;
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().orthographicSize = 10f;
+        Canvas = UiFactory.OverlayCanvas();
+        Host.Step();
+    }
+
+    public HostLinkRig Link { get; }
+    public EngineHost Host => Link.Host;
+    public RecordingBridge Bridge => Link.Bridge;
+    public Canvas Canvas { get; }
+    public IEnumerable<string> LogLines => Link.LogLines;
+
+    /// <summary>Log lines written at the error level (failures of handlers among them).</summary>
+    public IEnumerable<string> Errors => Link.Log.Entries.Where(e => e.Type is Engine.Logging.LogType.Error or Engine.Logging.LogType.Exception).Select(e => e.Condition);
+
+    /// <summary>
+    /// Runs a call of the test as a call on the main thread: routines it starts continue in the engine's frames.
+    /// (The test runner gives the test body a context of its own, which would run them on pool threads.)
+    /// </summary>
+    public void OnMain(Action call)
+    {
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        try { call(); }
+        finally { SynchronizationContext.SetSynchronizationContext(outer); }
+    }
+
+    public T OnMain<T>(Func<T> call)
+    {
+        T result = default!;
+        OnMain(() => { result = call(); });
+        return result;
+    }
+
+    /// <summary>
+    /// Whole frames at the target rate covering the seconds. The host's own seconds stepping can stall on a length
+    /// that is not a whole number of clock ticks.
+    /// </summary>
+    public void StepSeconds(double seconds) =>
+        Host.StepFrames((int)Math.Ceiling(seconds / Application.FrameInterval - 1e-6));
+
+    public void Relay(string name, JObject json)
+    {
+        HostLinkRig.Relay(name, json.ToString());
+        Host.Step();
+    }
+
+    public void RelayCode(int code, JObject json)
+    {
+        HostLinkRig.RelayCode(code, json.ToString());
+        Host.Step();
+    }
+
+    /// <summary>The table-info fixture with the opponent "user-b" in seat 1, edited by the test.</summary>
+    public static JObject TableInfo(Action<JObject>? edit = null)
+    {
+        JObject gti = Fixture("GTI");
+        gti["data"]!["pi"]![1] = JObject.Parse("""{"si":1,"ui":{"_id":"user-b","un":"Bela","pp":"b.png"},"TCount":0,"kelboUserId":9000000002,"tc":2,"tbl":25,"tbtr":false}""");
+        edit?.Invoke((JObject)gti["data"]!);
+        return gti;
+    }
+
+    public static JObject Fixture(string name, Action<JObject>? editData = null)
+    {
+        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
+        editData?.Invoke((JObject)json["data"]!);
+        return json;
+    }
+
+    public static void ResetStatics()
+    {
+        BaseGameManager.instance = null;
+        BaseGameManager.ClearStaticLists();
+        BaseUIManager.instance = null;
+        BaseUIManager.onNewPlayerAdded = null;
+        BaseUIManager.onProfileDataRecieved = null;
+        BaseUIManager.OnLeaderBoardReceived = null;
+        BaseUIManager.ShowLeaderboard = null;
+        ScoreManager.Singelton = null;
+        ScoreManager.OnScoreAdded = null;
+        ExitManager.Instance = null;
+        LanguageTranslateManager.Instance = null;
+        LanguageTranslateManager.OnLanguageChanged = null;
+        SoundManager.Instance = null;
+        SoundManager.OnPlayClip = null;
+        Profile.OnProfileDataRecieved = null;
+        LudoProfile.OnLudoProfileReceived = null;
+        Follow.OnFollowReceived = null;
+        KelboGameEventHandler.OnGetUserData = null;
+        KelboEventActions.SendEventToCleverTap = null;
+        KelboEventActions.OnExitToSuperApp = null;
+        KelboEventActions.OnCountdownUpdated = null;
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Link.Dispose();
+        ResetStatics();
+    }
+}
