@@ -6,7 +6,7 @@ internal static class CanvasRaycast
     public static void Run(Canvas canvas, Vector2 screenPoint, List<RaycastResult> hits)
     {
         Rendering.Camera? cam = canvas.EventCamera;
-        int layer = Rendering.SortingLayer.GetLayerValueFromName(canvas.sortingLayerName);
+        int layer = canvas.sortingLayerID;
         int depth = 0;
         CanvasWalker.Walk(canvas, cam, visit =>
         {
