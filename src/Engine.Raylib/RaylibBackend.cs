@@ -8,8 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The engine's window: the engine draws into a fixed-size screen texture, which is shown letterboxed in the
-/// (resizable) window; mouse and keyboard are read into the engine's input. Needs an open raylib window.
+/// The engine's window: the engine's fixed-size screen is drawn letterboxed into the (resizable) window, at the
+/// window's own resolution; mouse and keyboard are read into the engine's input. A picture of the screen at its
+/// own size is drawn on request. Needs an open raylib window.
 /// </summary>
 public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 {
@@ -21,15 +22,19 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
     };
 
     private readonly TextureCache _textures = new();
-    private readonly RenderTexture2D _screen;
+    private readonly EngineHost _host;
+    private readonly int _screenWidth;
+    private readonly int _screenHeight;
+    private RenderTexture2D? _fullSize;
     private bool _disposed;
 
-    internal RaylibBackend(int screenWidth, int screenHeight)
+    internal RaylibBackend(EngineHost host, int screenWidth, int screenHeight)
     {
+        _host = host;
+        _screenWidth = Math.Max(1, screenWidth);
+        _screenHeight = Math.Max(1, screenHeight);
         Graphics = new RaylibGraphics(_textures);
-        _screen = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
-        Engine.Screen.SetSize(screenWidth, screenHeight);
+        Engine.Screen.SetSize(_screenWidth, _screenHeight);
         Current = this;
     }
 
@@ -42,10 +47,13 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 
     /// <summary>Where the screen sits in the window now.</summary>
     public Letterbox Letterbox =>
-        new(_screen.Texture.Width, _screen.Texture.Height, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        new(_screenWidth, _screenHeight, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
-    /// <summary>When set, the next presented frame is written there as a PNG; cleared once tried.</summary>
+    /// <summary>When set, the next frame drawn is written there as a PNG; cleared once tried.</summary>
     public string? PendingScreenshot { get; set; }
+
+    /// <summary>True to write screenshots at the screen's own size (the reference layout) instead of the window's.</summary>
+    public bool ScreenshotAtScreenSize { get; set; }
 
     /// <summary>The last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
@@ -79,9 +87,39 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
+    /// <summary>Draws the frame into the window, letterboxed, and shows it (writing a pending screenshot).</summary>
     public void Render(EngineHost host)
     {
-        Graphics.BeginScreen(_screen);
+        int windowHeight = Raylib_cs.Raylib.GetScreenHeight();
+        Letterbox box = new(_screenWidth, _screenHeight, Raylib_cs.Raylib.GetScreenWidth(), windowHeight);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        Graphics.BeginScreen(box, windowHeight);
+        DrawScene(host);
+
+        string? path = PendingScreenshot;
+        Image? shot = null;
+        if (path != null && !ScreenshotAtScreenSize)
+        {
+            // Read before the swap, while the back buffer surely holds this frame.
+            Rlgl.DrawRenderBatchActive();
+            shot = Raylib_cs.Raylib.LoadImageFromScreen();
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        if (path == null) return;
+        PendingScreenshot = null;
+        if (shot == null)
+        {
+            Image full = FullSizeImage(host);
+            // A texture reads back bottom row first; a picture file runs top-down.
+            Raylib_cs.Raylib.ImageFlipVertical(ref full);
+            shot = full;
+        }
+        WriteScreenshot(shot.Value, path);
+    }
+
+    private void DrawScene(EngineHost host)
+    {
         try
         {
             host.GetSystem<RenderSystem>().Render(Graphics);
@@ -94,65 +132,19 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         {
             Graphics.EndScreen();
         }
-        Present();
-    }
-
-    /// <summary>Shows the screen texture in the window (and writes a pending screenshot).</summary>
-    public void Present()
-    {
-        Letterbox box = Letterbox;
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        // Copied as it is: the screen is opaque, and blending would let the window's black through.
-        // Factors first: the blend mode applies the factors set before it, so the other order copies the first
-        // frame with whatever factors were current (and shows it black).
-        Rlgl.SetBlendFactors(1, 0, 0x8006);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
-        Rlgl.SetTexture(_screen.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // The texture's rows run bottom-up, the window's top-down.
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex2f(box.X, box.Y);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(box.X, box.Y + box.Height);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex2f(box.X + box.Width, box.Y + box.Height);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex2f(box.X + box.Width, box.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib_cs.Raylib.EndBlendMode();
-
-        Image? shot = null;
-        string? path = PendingScreenshot;
-        if (path != null)
-        {
-            // Read before the swap, while the back buffer surely holds this frame.
-            Rlgl.DrawRenderBatchActive();
-            shot = Raylib_cs.Raylib.LoadImageFromScreen();
-        }
-        Raylib_cs.Raylib.EndDrawing();
-        if (shot is Image image && path != null)
-        {
-            PendingScreenshot = null;
-            WriteScreenshot(image, path);
-        }
     }
 
     /// <summary>
-    /// The engine screen as last drawn, at its full size: a texture with pixels, bottom row first. After the
-    /// frame's drawing (an end-of-frame wait) it holds this frame.
+    /// The engine screen at its own size (the reference layout, whatever the window's size): the scene as it is
+    /// now, drawn again into a texture. A texture with pixels, bottom row first.
     /// </summary>
     public unsafe Engine.Rendering.Texture2D CaptureScreen()
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib_cs.Raylib.LoadImageFromTexture(_screen.Texture);
+        Image image = FullSizeImage(_host);
         try
         {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var texture = new Engine.Rendering.Texture2D(image.Width, image.Height) { name = "screen capture" };
             // Texture rows already run bottom-up, as the engine's do.
+            var texture = new Engine.Rendering.Texture2D(image.Width, image.Height) { name = "screen capture" };
             new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(texture.Pixels);
             texture.Apply();
             return texture;
@@ -161,6 +153,22 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         {
             Raylib_cs.Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>Draws the scene into a texture of the screen's size and reads it back, bottom row first, RGBA.</summary>
+    private Image FullSizeImage(EngineHost host)
+    {
+        if (_fullSize is not RenderTexture2D target)
+        {
+            target = Raylib_cs.Raylib.LoadRenderTexture(_screenWidth, _screenHeight);
+            _fullSize = target;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Graphics.BeginScreen(target);
+        DrawScene(host);
+        Image image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
+        Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private void WriteScreenshot(Image image, string path)
@@ -198,6 +206,6 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         _disposed = true;
         if (ReferenceEquals(Current, this)) Current = null;
         _textures.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        if (_fullSize is RenderTexture2D fullSize) Raylib_cs.Raylib.UnloadRenderTexture(fullSize);
     }
 }

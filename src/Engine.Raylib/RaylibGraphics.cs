@@ -7,9 +7,9 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The engine's drawing primitives over rlgl. Every engine target is a render texture, so the framebuffer's own
-/// bottom-left origin is the engine's: scissor rectangles and texture coordinates pass through unchanged, and only
-/// vertex positions are flipped into raylib's top-left projection.
+/// The engine's drawing primitives over rlgl. The screen is drawn straight into the window, scaled into its
+/// letterbox as it is drawn; other targets are render textures at their own size. Positions are mapped into
+/// raylib's top-left projection, scissor rectangles into the framebuffer's bottom-left pixels.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics
 {
@@ -24,19 +24,33 @@ public sealed class RaylibGraphics : IGraphics
 
     private sealed class TargetState
     {
-        public TargetState(RenderTexture2D target, int width, int height, bool isScreen)
+        public TargetState(RenderTexture2D? target, bool isScreen, int width, int height, float scale, float left, float top, int framebufferHeight)
         {
             Target = target;
+            IsScreen = isScreen;
             Width = width;
             Height = height;
-            IsScreen = isScreen;
+            Scale = scale;
+            Left = left;
+            Top = top;
+            Bottom = framebufferHeight - top - height * scale;
         }
 
-        public RenderTexture2D Target { get; }
+        /// <summary>The texture drawn into; null for the window.</summary>
+        public RenderTexture2D? Target { get; }
         public int Width { get; }
         public int Height { get; }
         public bool IsScreen { get; }
+
+        /// <summary>Framebuffer pixels per target pixel, and where the target's corners sit in the framebuffer.</summary>
+        public float Scale { get; }
+        public float Left { get; }
+        public float Top { get; }
+        public float Bottom { get; }
         public List<RectInt4> Clips { get; } = new();
+
+        public float X(float x) => Left + x * Scale;
+        public float Y(float y) => Top + (Height - y) * Scale;
     }
 
     private readonly record struct RectInt4(int X, int Y, int Width, int Height);
@@ -48,11 +62,25 @@ public sealed class RaylibGraphics : IGraphics
 
     private TargetState Current => _targets[^1];
 
-    internal void BeginScreen(RenderTexture2D screen)
+    /// <summary>Starts the frame's drawing into the window (inside BeginDrawing): the screen fills the letterbox.</summary>
+    internal void BeginScreen(Letterbox box, int windowHeight)
     {
         _targets.Clear();
-        _targets.Add(new TargetState(screen, screen.Texture.Width, screen.Texture.Height, isScreen: true));
-        Raylib_cs.Raylib.BeginTextureMode(screen);
+        _targets.Add(new TargetState(null, true, box.CanvasWidth, box.CanvasHeight, box.Scale, box.X, box.Y, windowHeight));
+        BeginDrawingState();
+    }
+
+    /// <summary>Starts drawing the screen at its own size into a texture of that size.</summary>
+    internal void BeginScreen(RenderTexture2D texture)
+    {
+        _targets.Clear();
+        _targets.Add(new TargetState(texture, true, texture.Texture.Width, texture.Texture.Height, 1f, 0f, 0f, texture.Texture.Height));
+        Raylib_cs.Raylib.BeginTextureMode(texture);
+        BeginDrawingState();
+    }
+
+    private void BeginDrawingState()
+    {
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib_cs.Raylib.BeginBlendMode(BlendMode.CustomSeparate);
@@ -65,7 +93,9 @@ public sealed class RaylibGraphics : IGraphics
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib_cs.Raylib.EndBlendMode();
-        Raylib_cs.Raylib.EndTextureMode();
+        bool texture = _targets.Count > 0 && _targets[0].Target != null;
+        // Targets a failed renderer left open are unwound by this one call: raylib keeps no stack of them.
+        if (texture || _targets.Count > 1) Raylib_cs.Raylib.EndTextureMode();
         _targets.Clear();
     }
 
@@ -82,7 +112,7 @@ public sealed class RaylibGraphics : IGraphics
     {
         if (vertices.Length < 3 || _targets.Count == 0) return;
         uint id = texture == null ? 0 : _textures.TextureId(texture);
-        float height = Current.Height;
+        TargetState target = Current;
         // Quads only: rlgl's batch keeps its texture reliably for quads, and a triangle is a quad with a repeated corner.
         Rlgl.SetTexture(id == 0 ? Rlgl.GetTextureIdDefault() : id);
         Rlgl.Begin(DrawMode.Quads);
@@ -93,18 +123,18 @@ public sealed class RaylibGraphics : IGraphics
             // Two triangles (a, b, c) (a, c, d) are the quad (a, b, c, d).
             if (i + 6 <= whole && Same(vertices[i + 3], vertices[i]) && Same(vertices[i + 4], vertices[i + 2]))
             {
-                Emit(vertices[i], height);
-                Emit(vertices[i + 1], height);
-                Emit(vertices[i + 2], height);
-                Emit(vertices[i + 5], height);
+                Emit(vertices[i], target);
+                Emit(vertices[i + 1], target);
+                Emit(vertices[i + 2], target);
+                Emit(vertices[i + 5], target);
                 i += 6;
             }
             else
             {
-                Emit(vertices[i], height);
-                Emit(vertices[i + 1], height);
-                Emit(vertices[i + 2], height);
-                Emit(vertices[i + 2], height);
+                Emit(vertices[i], target);
+                Emit(vertices[i + 1], target);
+                Emit(vertices[i + 2], target);
+                Emit(vertices[i + 2], target);
                 i += 3;
             }
         }
@@ -115,11 +145,11 @@ public sealed class RaylibGraphics : IGraphics
     private static bool Same(in Vertex a, in Vertex b) =>
         a.position == b.position && a.uv == b.uv && a.color == b.color;
 
-    private static void Emit(in Vertex v, float height)
+    private static void Emit(in Vertex v, TargetState target)
     {
         Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
         Rlgl.TexCoord2f(v.uv.x, v.uv.y);
-        Rlgl.Vertex2f(v.position.x, height - v.position.y);
+        Rlgl.Vertex2f(target.X(v.position.x), target.Y(v.position.y));
     }
 
     public void DrawDebugText(string text, Vector2 topLeft, float size, EngineColor color)
@@ -127,8 +157,9 @@ public sealed class RaylibGraphics : IGraphics
         if (string.IsNullOrEmpty(text) || _targets.Count == 0) return;
         Color32 c = color;
         Font font = Raylib_cs.Raylib.GetFontDefault();
-        float fontSize = MathF.Max(1f, size);
-        Raylib_cs.Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(topLeft.x, Current.Height - topLeft.y),
+        TargetState target = Current;
+        float fontSize = MathF.Max(1f, size) * target.Scale;
+        Raylib_cs.Raylib.DrawTextEx(font, text, new System.Numerics.Vector2(target.X(topLeft.x), target.Y(topLeft.y)),
             fontSize, fontSize / 10f, new RlColor(c.r, c.g, c.b, c.a));
     }
 
@@ -160,7 +191,7 @@ public sealed class RaylibGraphics : IGraphics
     {
         RenderTexture2D gpu = _textures.Target(target);
         Rlgl.DrawRenderBatchActive();
-        _targets.Add(new TargetState(gpu, target.width, target.height, isScreen: false));
+        _targets.Add(new TargetState(gpu, false, target.width, target.height, 1f, 0f, 0f, target.height));
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         ApplyClip();
     }
@@ -170,9 +201,9 @@ public sealed class RaylibGraphics : IGraphics
         if (_targets.Count <= 1) return;
         Rlgl.DrawRenderBatchActive();
         _targets.RemoveAt(_targets.Count - 1);
-        // raylib returns to the window on EndTextureMode, so the outer target is bound again.
+        // raylib returns to the window on EndTextureMode, so an outer texture is bound again.
         Raylib_cs.Raylib.EndTextureMode();
-        Raylib_cs.Raylib.BeginTextureMode(Current.Target);
+        if (Current.Target is RenderTexture2D outer) Raylib_cs.Raylib.BeginTextureMode(outer);
         ApplyClip();
     }
 
@@ -180,13 +211,20 @@ public sealed class RaylibGraphics : IGraphics
     {
         Rlgl.DrawRenderBatchActive();
         TargetState t = Current;
-        if (t.Clips.Count == 0)
+        RectInt4 r;
+        if (t.Clips.Count > 0) r = t.Clips[^1];
+        else if (t.Target == null) r = new RectInt4(0, 0, t.Width, t.Height); // the window's bars stay out of reach
+        else
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        RectInt4 r = t.Clips[^1];
+        // Edges are rounded, not widened, so that neighbouring clips meet without a gap or an overlap.
+        int x0 = (int)MathF.Round(t.Left + r.X * t.Scale);
+        int y0 = (int)MathF.Round(t.Bottom + r.Y * t.Scale);
+        int x1 = (int)MathF.Round(t.Left + (r.X + r.Width) * t.Scale);
+        int y1 = (int)MathF.Round(t.Bottom + (r.Y + r.Height) * t.Scale);
         Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }

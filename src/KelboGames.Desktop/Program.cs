@@ -84,6 +84,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            ScreenshotAtScreenSize = options.ReferenceScreenshot,
             AfterFrame = (_, frame) =>
             {
                 if (frame == 1) ReportFirstFrame();
