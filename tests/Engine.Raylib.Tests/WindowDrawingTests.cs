@@ -102,9 +102,25 @@ public sealed class WindowDrawingTests
         Assert.True(near, $"{where}: expected {expected}, got {actual}");
     }
 
+    /// <summary>Where the probe scene puts its colours, in screen pixels (bottom-left origin).</summary>
+    private static readonly (float X, float Y, Color32 Color, string What)[] ProbeExpectations =
+    {
+        (140, 1660, Red, "sprite high on the left"),
+        (140, 260, Blue, "its mirror image low on the left"),
+        (765, 385, Green, "texture bottom-left"),
+        (915, 385, Yellow, "texture bottom-right"),
+        (765, 535, White, "texture top-left"),
+        (915, 535, Magenta, "texture top-right"),
+        (240, 535, Red, "render texture top"),
+        (240, 385, Orange, "render texture bottom"),
+        (700, 1600, Cyan, "inside the clip"),
+        (550, 1450, Blue, "outside the clip"),
+    };
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(800, 700)]   // wider than the screen's shape: black bars left and right
+    [InlineData(1200, 2000)]   // larger than the screen: drawn scaled up
     public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them(int windowW, int windowH)
     {
         Texture2D? capture = null;
@@ -123,20 +139,7 @@ public sealed class WindowDrawingTests
         var box = new Letterbox(1080, 1920, windowW, windowH);
         if (box.X >= 2) AssertNear(new Color32(0, 0, 0, 255), shot.Pixel(1, windowH / 2), "the bar beside the screen");
 
-        var expectations = new (float X, float Y, Color32 Color, string What)[]
-        {
-            (140, 1660, Red, "sprite high on the left"),
-            (140, 260, Blue, "its mirror image low on the left"),
-            (765, 385, Green, "texture bottom-left"),
-            (915, 385, Yellow, "texture bottom-right"),
-            (765, 535, White, "texture top-left"),
-            (915, 535, Magenta, "texture top-right"),
-            (240, 535, Red, "render texture top"),
-            (240, 385, Orange, "render texture bottom"),
-            (700, 1600, Cyan, "inside the clip"),
-            (550, 1450, Blue, "outside the clip"),
-        };
-        foreach (var (x, y, color, what) in expectations)
+        foreach (var (x, y, color, what) in ProbeExpectations)
         {
             AssertNear(color, shot.ScreenPixel(x, y), what);
             AssertNear(color, capture!.GetPixel((int)x, (int)y), what + " (full-size capture)");
@@ -153,6 +156,20 @@ public sealed class WindowDrawingTests
             }
         }
         Assert.True(light > 200, "the text left too few light pixels: " + light);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(1200, 2000)]   // larger than the screen: drawn scaled up
+    public void A_screenshot_asked_at_the_screen_size_is_the_reference_layout_whatever_the_window(int windowW, int windowH)
+    {
+        var probe = new WindowRun { Frames = 3, WindowWidth = windowW, WindowHeight = windowH, ScreenshotAtScreenSize = true };
+        WindowRunResult run = probe.Run(BuildProbeScene, WindowRun.ScreenshotPath($"window-drawing-probe-{windowW}x{windowH}-screen-size"));
+        Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
+        Screenshot shot = run.Screenshot;
+        Assert.Equal((1080, 1920), (shot.Width, shot.Height));
+        foreach (var (x, y, color, what) in ProbeExpectations) AssertNear(color, shot.ScreenPixel(x, y), what);
     }
 
     [Fact]
