@@ -24,6 +24,7 @@ public sealed class DesktopStartupBenchmark : Benchmark
     public override string Description => "process start to the start screen's first frame, beside a bare window (needs a display)";
     public override string Unit => "round";
     public override int WarmupIterations => 1;
+    public override bool WarmsUpUntilStable => false;
     public override int MeasuredIterations => 7;
 
     public override void Setup()
