@@ -18,20 +18,6 @@ public sealed class SpriteRenderBenchmark : Benchmark
     public override string Description => "render pass of one camera over 1,000 sprites (no GPU)";
     public override string Unit => "frame";
 
-    private sealed class CountingGraphics : IGraphics
-    {
-        public long Vertices;
-        public int TargetWidth => 1080;
-        public int TargetHeight => 1920;
-        public void Clear(Color color) { }
-        public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices) => Vertices += vertices.Length;
-        public void DrawDebugText(string text, Vector2 topLeft, float size, Color color) { }
-        public void PushClip(Rect rect) { }
-        public void PopClip() { }
-        public void BeginTarget(RenderTexture target) { }
-        public void EndTarget() { }
-    }
-
     public override void Setup()
     {
         _host = EngineHost.Create(new ManualClock());

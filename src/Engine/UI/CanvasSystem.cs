@@ -40,8 +40,18 @@ internal sealed class CanvasSystem : EngineSystem
 
     protected internal override void OnUpdate()
     {
-        float dt = Host.TimeState.deltaTime, udt = Host.TimeState.unscaledDeltaTime;
-        _fades.RemoveAll(g => !g.StepFade(dt, udt));
+        if (_fades.Count > 0) StepFades(Host.TimeState.deltaTime, Host.TimeState.unscaledDeltaTime);
+    }
+
+    private void StepFades(float dt, float udt)
+    {
+        int kept = 0;
+        for (int i = 0; i < _fades.Count; i++)
+        {
+            Graphic g = _fades[i];
+            if (g.StepFade(dt, udt)) _fades[kept++] = g;
+        }
+        _fades.RemoveRange(kept, _fades.Count - kept);
     }
 
     protected internal override void OnLateUpdate() => RefreshAll();

@@ -17,6 +17,29 @@ public sealed class EventSystem : EngineSystem
     private readonly PointerEventData _pointer = new();
     private bool _hasPosition;
 
+    // Buffers of the raycast, kept from frame to frame: the hover test runs every frame.
+    private readonly CanvasRaycast _canvasRaycast = new();
+    private readonly List<(Canvas canvas, List<RaycastResult> hits)> _overlay = new();
+    private readonly List<List<RaycastResult>> _spareHits = new();
+    private readonly List<RaycastResult> _placed = new();
+    private readonly List<(RaycastResult h, int i)> _indexed = new();
+    private readonly List<IWorldRaycaster> _raycasting = new();
+    private Comparison<(Canvas canvas, List<RaycastResult> hits)>? _overlayOrder;
+
+    // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
+    private static readonly Comparison<(RaycastResult h, int i)> PlacedOrder = static (a, b) =>
+    {
+        int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);
+        if (c != 0) return c;
+        c = b.h.sortingOrder.CompareTo(a.h.sortingOrder);
+        if (c != 0) return c;
+        bool aUi = a.h.module is Canvas, bUi = b.h.module is Canvas;
+        if (aUi && bUi && ReferenceEquals(a.h.module, b.h.module)) return b.h.depth.CompareTo(a.h.depth);
+        if (aUi != bUi) return aUi ? -1 : 1;
+        c = a.h.distance.CompareTo(b.h.distance);
+        return c != 0 ? c : a.i.CompareTo(b.i);
+    };
+
     public static EventSystem current => EngineHost.Current.GetSystem<EventSystem>();
 
     /// <summary>False stops all routing (nothing is pressed, entered or clicked).</summary>
@@ -55,19 +78,28 @@ public sealed class EventSystem : EngineSystem
     {
         raycastResults.Clear();
         CanvasSystem canvases = Host.GetSystem<CanvasSystem>();
-        var overlay = new List<(Canvas canvas, List<RaycastResult> hits)>();
-        var placed = new List<RaycastResult>();
-        foreach (Canvas canvas in canvases.Canvases)
+        List<(Canvas canvas, List<RaycastResult> hits)> overlay = _overlay;
+        List<RaycastResult> placed = _placed;
+        IReadOnlyList<Canvas> all = canvases.Canvases;
+        for (int c = 0; c < all.Count; c++)
         {
+            Canvas canvas = all[c];
             if (!canvas.isActiveAndEnabled || !canvas.DrawsItself) continue;
             if (canvas.GetComponent<GraphicRaycaster>() is { enabled: false }) continue;
-            var hits = new List<RaycastResult>();
-            CanvasRaycast.Run(canvas, eventData.position, hits);
-            if (hits.Count == 0) continue;
-            if (canvas.IsScreenOverlay) overlay.Add((canvas, hits));
-            else placed.AddRange(hits);
+            List<RaycastResult> hits = TakeHitList();
+            _canvasRaycast.Run(canvas, eventData.position, hits);
+            if (hits.Count > 0 && canvas.IsScreenOverlay)
+            {
+                overlay.Add((canvas, hits));
+                continue;
+            }
+            placed.AddRange(hits);
+            GiveBack(hits);
         }
-        foreach (IWorldRaycaster r in _raycasters.ToArray())
+        // A raycaster may add or remove raycasters; walk a copy.
+        _raycasting.Clear();
+        _raycasting.AddRange(_raycasters);
+        foreach (IWorldRaycaster r in _raycasting)
         {
             if (!r.IsActive) continue;
             try
@@ -79,29 +111,39 @@ public sealed class EventSystem : EngineSystem
                 Logging.EngineLog.LogException(e);
             }
         }
+        _raycasting.Clear();
 
         // Overlay canvases are on top of everything: the highest sorting order first, later canvases over earlier.
-        overlay.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
+        overlay.Sort(_overlayOrder ??= (a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
             ? b.canvas.sortingOrder.CompareTo(a.canvas.sortingOrder)
-            : canvases.Order(b.canvas).CompareTo(canvases.Order(a.canvas)));
-        foreach ((Canvas _, List<RaycastResult> hits) in overlay) raycastResults.AddRange(hits);
-
-        // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
-        var indexed = new List<(RaycastResult h, int i)>(placed.Count);
-        for (int i = 0; i < placed.Count; i++) indexed.Add((placed[i], i));
-        indexed.Sort((a, b) =>
+            : Host.GetSystem<CanvasSystem>().Order(b.canvas).CompareTo(Host.GetSystem<CanvasSystem>().Order(a.canvas)));
+        foreach ((Canvas _, List<RaycastResult> hits) in overlay)
         {
-            int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);
-            if (c != 0) return c;
-            c = b.h.sortingOrder.CompareTo(a.h.sortingOrder);
-            if (c != 0) return c;
-            bool aUi = a.h.module is Canvas, bUi = b.h.module is Canvas;
-            if (aUi && bUi && ReferenceEquals(a.h.module, b.h.module)) return b.h.depth.CompareTo(a.h.depth);
-            if (aUi != bUi) return aUi ? -1 : 1;
-            c = a.h.distance.CompareTo(b.h.distance);
-            return c != 0 ? c : a.i.CompareTo(b.i);
-        });
+            raycastResults.AddRange(hits);
+            GiveBack(hits);
+        }
+        overlay.Clear();
+
+        List<(RaycastResult h, int i)> indexed = _indexed;
+        for (int i = 0; i < placed.Count; i++) indexed.Add((placed[i], i));
+        indexed.Sort(PlacedOrder);
         foreach ((RaycastResult h, int _) in indexed) raycastResults.Add(h);
+        indexed.Clear();
+        placed.Clear();
+    }
+
+    private List<RaycastResult> TakeHitList()
+    {
+        if (_spareHits.Count == 0) return new List<RaycastResult>();
+        List<RaycastResult> list = _spareHits[^1];
+        _spareHits.RemoveAt(_spareHits.Count - 1);
+        return list;
+    }
+
+    private void GiveBack(List<RaycastResult> hits)
+    {
+        hits.Clear();
+        _spareHits.Add(hits);
     }
 
     protected internal override void OnInput()

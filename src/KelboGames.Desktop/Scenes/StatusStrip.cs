@@ -11,6 +11,8 @@ public sealed class StatusStrip : Behaviour
 {
     public Label? label;
 
+    private string? _shown;
+
     public static StatusStrip Add(Transform canvas)
     {
         Label label = UiFactory.Label("StatusStrip", canvas, new Vector2(540f, 50f), new Vector2(1040f, 60f), string.Empty, 32f,
@@ -22,6 +24,9 @@ public sealed class StatusStrip : Behaviour
 
     protected override void Update()
     {
-        if (label != null && DesktopHost.Current is { } host) label.text = "host: " + host.Status;
+        if (label == null || DesktopHost.Current is not { } host || ReferenceEquals(host.Status, _shown)) return;
+        // Built only when the status changes: a new text every frame would be garbage every frame.
+        _shown = host.Status;
+        label.text = "host: " + _shown;
     }
 }
