@@ -26,7 +26,21 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
     private readonly int _screenWidth;
     private readonly int _screenHeight;
     private RenderTexture2D? _fullSize;
+    private readonly bool _partialShow;
+    private int _shownWidth = -1, _shownHeight = -1;
+    private FrameRecording _frame = new();
+    private FrameRecording _shown = new();
+    private int _framesSinceShown;
     private bool _disposed;
+
+    /// <summary>Window pixels around a changed area drawn again too: filtering reaches a pixel past an edge.</summary>
+    private const int ChangeMargin = 2;
+
+    /// <summary>
+    /// An unchanged frame is still shown this often: where nothing keeps the window's pixels (no compositor), a
+    /// window uncovered again gets its picture back within this many frames.
+    /// </summary>
+    private const int ShowAtLeastEvery = 60;
 
     internal RaylibBackend(EngineHost host, int screenWidth, int screenHeight)
     {
@@ -35,6 +49,7 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         _screenHeight = Math.Max(1, screenHeight);
         Graphics = new RaylibGraphics(_textures);
         Engine.Screen.SetSize(_screenWidth, _screenHeight);
+        _partialShow = GlxPartialCopy.IsAvailable();
         Current = this;
     }
 
@@ -87,15 +102,66 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
-    /// <summary>Draws the frame into the window, letterboxed, and shows it (writing a pending screenshot).</summary>
+    /// <summary>Frames shown in the window so far; an unchanged frame is not shown again.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>Frames drawn whole; the others drew only the part that changed.</summary>
+    public int FramesDrawnWhole { get; private set; }
+
+    /// <summary>
+    /// Draws the frame into the window, letterboxed, and shows it (writing a pending screenshot). Only what changed
+    /// since the frame shown is drawn and shown again where the window can show a part of itself; a frame that
+    /// changed nothing is not shown at all, only the window's events are read.
+    /// </summary>
     public void Render(EngineHost host)
     {
-        int windowHeight = Raylib_cs.Raylib.GetScreenHeight();
-        Letterbox box = new(_screenWidth, _screenHeight, Raylib_cs.Raylib.GetScreenWidth(), windowHeight);
+        int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), windowHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        _frame.Begin(_screenWidth, _screenHeight);
+        Record(host, _frame);
+        Rect changed = default;
+        FrameChange change = windowWidth != _shownWidth || windowHeight != _shownHeight || PendingScreenshot != null
+            ? FrameChange.Whole
+            : _frame.CompareWith(_shown, out changed);
+        if (change == FrameChange.None && ++_framesSinceShown < ShowAtLeastEvery)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            return;
+        }
+        if (change == FrameChange.None || !_partialShow) change = FrameChange.Whole;
+        (_frame, _shown) = (_shown, _frame);
+        (_shownWidth, _shownHeight) = (windowWidth, windowHeight);
+        _framesSinceShown = 0;
+        FramesShown++;
+
+        var box = new Letterbox(_screenWidth, _screenHeight, windowWidth, windowHeight);
+        RaylibGraphics.RectInt4? part = change == FrameChange.Area ? WindowArea(box, changed, windowWidth, windowHeight) : null;
         Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        Graphics.BeginScreen(box, windowHeight);
-        DrawScene(host);
+        if (part == null)
+        {
+            FramesDrawnWhole++;
+            Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        }
+        Graphics.BeginScreen(box, windowWidth, windowHeight, part);
+        try
+        {
+            _shown.Replay(Graphics);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogException(e);
+        }
+        finally
+        {
+            Graphics.EndScreen();
+        }
+        if (part is RaylibGraphics.RectInt4 area)
+        {
+            // No swap: the window keeps what it showed and takes the new part alone.
+            Rlgl.DrawRenderBatchActive();
+            GlxPartialCopy.Copy(area.X, area.Y, area.Width, area.Height);
+            Raylib_cs.Raylib.PollInputEvents();
+            return;
+        }
 
         string? path = PendingScreenshot;
         Image? shot = null;
@@ -118,15 +184,38 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         WriteScreenshot(shot.Value, path);
     }
 
-    private void DrawScene(EngineHost host)
+    /// <summary>The changed area of the screen as whole window pixels (bottom-left origin), with a margin, in the window.</summary>
+    private static RaylibGraphics.RectInt4 WindowArea(Letterbox box, Rect changed, int windowWidth, int windowHeight)
+    {
+        float bottom = windowHeight - box.Y - box.Height;
+        int x0 = Pixel(box.X + changed.xMin * box.Scale - ChangeMargin, windowWidth, MathF.Floor);
+        int y0 = Pixel(bottom + changed.yMin * box.Scale - ChangeMargin, windowHeight, MathF.Floor);
+        int x1 = Pixel(box.X + changed.xMax * box.Scale + ChangeMargin, windowWidth, MathF.Ceiling);
+        int y1 = Pixel(bottom + changed.yMax * box.Scale + ChangeMargin, windowHeight, MathF.Ceiling);
+        return new RaylibGraphics.RectInt4(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+
+        // Clamped before it becomes a whole number: a vertex far off screen must not overflow.
+        static int Pixel(float at, int size, Func<float, float> round) => (int)round(Math.Clamp(at, 0f, size));
+    }
+
+    // A renderer that fails is logged; what was drawn before it still shows.
+    private static void Record(EngineHost host, IGraphics graphics)
     {
         try
         {
-            host.GetSystem<RenderSystem>().Render(Graphics);
+            host.GetSystem<RenderSystem>().Render(graphics);
         }
         catch (Exception e)
         {
             EngineLog.LogException(e);
+        }
+    }
+
+    private void DrawScene(EngineHost host)
+    {
+        try
+        {
+            Record(host, Graphics);
         }
         finally
         {
@@ -204,6 +293,7 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+
         if (ReferenceEquals(Current, this)) Current = null;
         _textures.Dispose();
         if (_fullSize is RenderTexture2D fullSize) Raylib_cs.Raylib.UnloadRenderTexture(fullSize);

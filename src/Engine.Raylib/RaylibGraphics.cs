@@ -8,8 +8,9 @@ namespace Engine.Raylib;
 
 /// <summary>
 /// The engine's drawing primitives over rlgl. The screen is drawn straight into the window, scaled into its
-/// letterbox as it is drawn; other targets are render textures at their own size. Positions are mapped into
-/// raylib's top-left projection, scissor rectangles into the framebuffer's bottom-left pixels.
+/// letterbox as it is drawn, and may be limited to the part that changed; other targets are render textures at
+/// their own size. Positions are mapped into raylib's top-left projection, scissor rectangles into the
+/// framebuffer's bottom-left pixels.
 /// </summary>
 public sealed class RaylibGraphics : IGraphics
 {
@@ -24,7 +25,8 @@ public sealed class RaylibGraphics : IGraphics
 
     private sealed class TargetState
     {
-        public TargetState(RenderTexture2D? target, bool isScreen, int width, int height, float scale, float left, float top, int framebufferHeight)
+        public TargetState(RenderTexture2D? target, bool isScreen, int width, int height, float scale, float left, float top,
+            int framebufferWidth, int framebufferHeight, RectInt4? limit)
         {
             Target = target;
             IsScreen = isScreen;
@@ -33,27 +35,47 @@ public sealed class RaylibGraphics : IGraphics
             Scale = scale;
             Left = left;
             Top = top;
-            Bottom = framebufferHeight - top - height * scale;
+            FramebufferWidth = framebufferWidth;
+            FramebufferHeight = framebufferHeight;
+            Bottom = FramebufferHeight - top - height * scale;
+            Limit = limit;
         }
 
         /// <summary>The texture drawn into; null for the window.</summary>
         public RenderTexture2D? Target { get; }
+        public bool IsScreen { get; }
         public int Width { get; }
         public int Height { get; }
-        public bool IsScreen { get; }
+        public int FramebufferWidth { get; }
+        public int FramebufferHeight { get; }
 
         /// <summary>Framebuffer pixels per target pixel, and where the target's corners sit in the framebuffer.</summary>
         public float Scale { get; }
         public float Left { get; }
         public float Top { get; }
         public float Bottom { get; }
+
+        /// <summary>Framebuffer pixels outside which nothing is drawn; null for the whole target.</summary>
+        public RectInt4? Limit { get; }
+
         public List<RectInt4> Clips { get; } = new();
+
+        /// <summary>The scissor rectangle applied, in framebuffer pixels; null when drawing is not clipped.</summary>
+        public RectInt4? Scissor { get; set; }
 
         public float X(float x) => Left + x * Scale;
         public float Y(float y) => Top + (Height - y) * Scale;
     }
 
-    private readonly record struct RectInt4(int X, int Y, int Width, int Height);
+    internal readonly record struct RectInt4(int X, int Y, int Width, int Height)
+    {
+        public RectInt4 Intersect(RectInt4 o)
+        {
+            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
+            int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
+            return new RectInt4(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
 
     internal RaylibGraphics(TextureCache textures) => _textures = textures;
 
@@ -62,11 +84,14 @@ public sealed class RaylibGraphics : IGraphics
 
     private TargetState Current => _targets[^1];
 
-    /// <summary>Starts the frame's drawing into the window (inside BeginDrawing): the screen fills the letterbox.</summary>
-    internal void BeginScreen(Letterbox box, int windowHeight)
+    /// <summary>
+    /// Starts drawing the screen into the window (inside BeginDrawing): the screen fills the letterbox, and nothing
+    /// is drawn outside <paramref name="limit"/> (window pixels, bottom-left origin) when one is given.
+    /// </summary>
+    internal void BeginScreen(Letterbox box, int windowWidth, int windowHeight, RectInt4? limit)
     {
         _targets.Clear();
-        _targets.Add(new TargetState(null, true, box.CanvasWidth, box.CanvasHeight, box.Scale, box.X, box.Y, windowHeight));
+        _targets.Add(new TargetState(null, true, box.CanvasWidth, box.CanvasHeight, box.Scale, box.X, box.Y, windowWidth, windowHeight, limit));
         BeginDrawingState();
     }
 
@@ -74,7 +99,7 @@ public sealed class RaylibGraphics : IGraphics
     internal void BeginScreen(RenderTexture2D texture)
     {
         _targets.Clear();
-        _targets.Add(new TargetState(texture, true, texture.Texture.Width, texture.Texture.Height, 1f, 0f, 0f, texture.Texture.Height));
+        _targets.Add(new TargetState(texture, true, texture.Texture.Width, texture.Texture.Height, 1f, 0f, 0f, texture.Texture.Width, texture.Texture.Height, null));
         Raylib_cs.Raylib.BeginTextureMode(texture);
         BeginDrawingState();
     }
@@ -93,9 +118,8 @@ public sealed class RaylibGraphics : IGraphics
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib_cs.Raylib.EndBlendMode();
-        bool texture = _targets.Count > 0 && _targets[0].Target != null;
         // Targets a failed renderer left open are unwound by this one call: raylib keeps no stack of them.
-        if (texture || _targets.Count > 1) Raylib_cs.Raylib.EndTextureMode();
+        if (_targets.Count > 1 || (_targets.Count == 1 && _targets[0].Target != null)) Raylib_cs.Raylib.EndTextureMode();
         _targets.Clear();
     }
 
@@ -104,8 +128,14 @@ public sealed class RaylibGraphics : IGraphics
         Rlgl.DrawRenderBatchActive();
         Color32 c = color;
         // The window shows the screen as it is: keep it opaque whatever the clear colour's alpha.
-        Rlgl.ClearColor(c.r, c.g, c.b, Current.IsScreen ? (byte)255 : c.a);
+        TargetState t = Current;
+        Rlgl.ClearColor(c.r, c.g, c.b, t.IsScreen ? (byte)255 : c.a);
+        // A software renderer clears a whole target at once, but a scissored clear pixel by pixel: leave the
+        // scissor out when it holds the whole target anyway.
+        bool whole = t.Scissor is RectInt4 r && r.X <= 0 && r.Y <= 0 && r.X + r.Width >= t.FramebufferWidth && r.Y + r.Height >= t.FramebufferHeight;
+        if (whole) Rlgl.DisableScissorTest();
         Rlgl.ClearScreenBuffers();
+        if (whole) Rlgl.EnableScissorTest();
     }
 
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> vertices)
@@ -191,7 +221,7 @@ public sealed class RaylibGraphics : IGraphics
     {
         RenderTexture2D gpu = _textures.Target(target);
         Rlgl.DrawRenderBatchActive();
-        _targets.Add(new TargetState(gpu, false, target.width, target.height, 1f, 0f, 0f, target.height));
+        _targets.Add(new TargetState(gpu, false, target.width, target.height, 1f, 0f, 0f, target.width, target.height, null));
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         ApplyClip();
     }
@@ -211,20 +241,27 @@ public sealed class RaylibGraphics : IGraphics
     {
         Rlgl.DrawRenderBatchActive();
         TargetState t = Current;
-        RectInt4 r;
-        if (t.Clips.Count > 0) r = t.Clips[^1];
-        else if (t.Target == null) r = new RectInt4(0, 0, t.Width, t.Height); // the window's bars stay out of reach
-        else
+        RectInt4? scissor = t.Clips.Count > 0 ? Map(t, t.Clips[^1])
+            : t.Target == null ? Map(t, new RectInt4(0, 0, t.Width, t.Height)) // the letterbox's bars stay out of reach
+            : null;
+        if (t.Limit is RectInt4 limit) scissor = scissor?.Intersect(limit) ?? limit;
+        t.Scissor = scissor;
+        if (scissor is not RectInt4 r)
         {
             Rlgl.DisableScissorTest();
             return;
         }
-        // Edges are rounded, not widened, so that neighbouring clips meet without a gap or an overlap.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.Width, r.Height);
+    }
+
+    // Edges are rounded, not widened, so that neighbouring clips meet without a gap or an overlap.
+    private static RectInt4 Map(TargetState t, RectInt4 r)
+    {
         int x0 = (int)MathF.Round(t.Left + r.X * t.Scale);
         int y0 = (int)MathF.Round(t.Bottom + r.Y * t.Scale);
         int x1 = (int)MathF.Round(t.Left + (r.X + r.Width) * t.Scale);
         int y1 = (int)MathF.Round(t.Bottom + (r.Y + r.Height) * t.Scale);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        return new RectInt4(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 }
