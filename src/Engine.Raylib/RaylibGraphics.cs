@@ -22,12 +22,16 @@ public sealed class RaylibGraphics : IGraphics
 
     private readonly TextureCache _textures;
     private readonly List<TargetState> _targets = new();
+    private readonly List<TargetState> _spare = new();
 
+    /// <summary>One open target; kept for reuse once closed, so that a frame allocates nothing.</summary>
     private sealed class TargetState
     {
-        public TargetState(RenderTexture2D? target, bool isScreen, int width, int height, float scale, float left, float top,
+        public void Set(RenderTexture2D? target, bool isScreen, int width, int height, float scale, float left, float top,
             int framebufferWidth, int framebufferHeight, RectInt4? limit)
         {
+            Clips.Clear();
+            Scissor = null;
             Target = target;
             IsScreen = isScreen;
             Width = width;
@@ -42,21 +46,21 @@ public sealed class RaylibGraphics : IGraphics
         }
 
         /// <summary>The texture drawn into; null for the window.</summary>
-        public RenderTexture2D? Target { get; }
-        public bool IsScreen { get; }
-        public int Width { get; }
-        public int Height { get; }
-        public int FramebufferWidth { get; }
-        public int FramebufferHeight { get; }
+        public RenderTexture2D? Target { get; private set; }
+        public bool IsScreen { get; private set; }
+        public int Width { get; private set; }
+        public int Height { get; private set; }
+        public int FramebufferWidth { get; private set; }
+        public int FramebufferHeight { get; private set; }
 
         /// <summary>Framebuffer pixels per target pixel, and where the target's corners sit in the framebuffer.</summary>
-        public float Scale { get; }
-        public float Left { get; }
-        public float Top { get; }
-        public float Bottom { get; }
+        public float Scale { get; private set; }
+        public float Left { get; private set; }
+        public float Top { get; private set; }
+        public float Bottom { get; private set; }
 
         /// <summary>Framebuffer pixels outside which nothing is drawn; null for the whole target.</summary>
-        public RectInt4? Limit { get; }
+        public RectInt4? Limit { get; private set; }
 
         public List<RectInt4> Clips { get; } = new();
 
@@ -90,18 +94,40 @@ public sealed class RaylibGraphics : IGraphics
     /// </summary>
     internal void BeginScreen(Letterbox box, int windowWidth, int windowHeight, RectInt4? limit)
     {
-        _targets.Clear();
-        _targets.Add(new TargetState(null, true, box.CanvasWidth, box.CanvasHeight, box.Scale, box.X, box.Y, windowWidth, windowHeight, limit));
+        CloseAll();
+        Open().Set(null, true, box.CanvasWidth, box.CanvasHeight, box.Scale, box.X, box.Y, windowWidth, windowHeight, limit);
         BeginDrawingState();
     }
 
     /// <summary>Starts drawing the screen at its own size into a texture of that size.</summary>
     internal void BeginScreen(RenderTexture2D texture)
     {
-        _targets.Clear();
-        _targets.Add(new TargetState(texture, true, texture.Texture.Width, texture.Texture.Height, 1f, 0f, 0f, texture.Texture.Width, texture.Texture.Height, null));
+        CloseAll();
+        Open().Set(texture, true, texture.Texture.Width, texture.Texture.Height, 1f, 0f, 0f, texture.Texture.Width, texture.Texture.Height, null);
         Raylib_cs.Raylib.BeginTextureMode(texture);
         BeginDrawingState();
+    }
+
+    private TargetState Open()
+    {
+        TargetState state;
+        if (_spare.Count > 0)
+        {
+            state = _spare[^1];
+            _spare.RemoveAt(_spare.Count - 1);
+        }
+        else
+        {
+            state = new TargetState();
+        }
+        _targets.Add(state);
+        return state;
+    }
+
+    private void CloseAll()
+    {
+        _spare.AddRange(_targets);
+        _targets.Clear();
     }
 
     private void BeginDrawingState()
@@ -120,7 +146,7 @@ public sealed class RaylibGraphics : IGraphics
         Raylib_cs.Raylib.EndBlendMode();
         // Targets a failed renderer left open are unwound by this one call: raylib keeps no stack of them.
         if (_targets.Count > 1 || (_targets.Count == 1 && _targets[0].Target != null)) Raylib_cs.Raylib.EndTextureMode();
-        _targets.Clear();
+        CloseAll();
     }
 
     public void Clear(EngineColor color)
@@ -221,7 +247,7 @@ public sealed class RaylibGraphics : IGraphics
     {
         RenderTexture2D gpu = _textures.Target(target);
         Rlgl.DrawRenderBatchActive();
-        _targets.Add(new TargetState(gpu, false, target.width, target.height, 1f, 0f, 0f, target.width, target.height, null));
+        Open().Set(gpu, false, target.width, target.height, 1f, 0f, 0f, target.width, target.height, null);
         Raylib_cs.Raylib.BeginTextureMode(gpu);
         ApplyClip();
     }
@@ -230,6 +256,7 @@ public sealed class RaylibGraphics : IGraphics
     {
         if (_targets.Count <= 1) return;
         Rlgl.DrawRenderBatchActive();
+        _spare.Add(_targets[^1]);
         _targets.RemoveAt(_targets.Count - 1);
         // raylib returns to the window on EndTextureMode, so an outer texture is bound again.
         Raylib_cs.Raylib.EndTextureMode();

@@ -67,8 +67,8 @@ public sealed class RenderSystem : EngineSystem
     public void Render(IGraphics graphics)
     {
         // Reused from frame to frame: a frame allocates nothing in steady state.
-        if (_context == null || !ReferenceEquals(_context.Graphics, graphics)) _context = new RenderContext(graphics);
-        RenderContext context = _context;
+        RenderContext context = _context ??= new RenderContext(graphics);
+        context.Graphics = graphics;
         UpdateOrder();
         List<Camera> cameras = SortedCameras();
         bool cleared = false;
