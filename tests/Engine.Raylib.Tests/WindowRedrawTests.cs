@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Xunit;
+using static Engine.Raylib.Tests.PixelAssert;
 
 namespace Engine.Raylib.Tests;
 
@@ -14,11 +15,6 @@ namespace Engine.Raylib.Tests;
 public sealed class WindowRedrawTests
 {
     private const int MovingFrames = 20;
-
-    private static readonly Color32 Blue = new(0, 0, 255, 255);
-    private static readonly Color32 Red = new(255, 0, 0, 255);
-    private static readonly Color32 Green = new(0, 255, 0, 255);
-    private static readonly Color32 Black = new(0, 0, 0, 255);
 
     /// <summary>Moves 0.3 units to the right each frame, for the first frames only.</summary>
     private sealed class Mover : Behaviour
@@ -50,12 +46,6 @@ public sealed class WindowRedrawTests
         return go;
     }
 
-    private static void AssertNear(Color32 expected, Color32 actual, string where)
-    {
-        bool near = Math.Abs(expected.r - actual.r) <= 10 && Math.Abs(expected.g - actual.g) <= 10 && Math.Abs(expected.b - actual.b) <= 10;
-        Assert.True(near, $"{where}: expected {expected}, got {actual}");
-    }
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(800, 700)]   // letterboxed: bars left and right
@@ -84,12 +74,12 @@ public sealed class WindowRedrawTests
         Assert.True(whole < all / 2, $"{whole} of {all} frames were drawn whole");
         Assert.Equal(shownAtRest, shownLater);
         Screenshot picture = shown!;
-        AssertNear(Red, picture.ScreenPixel(840, 460), "where the sprite stopped");
-        AssertNear(Blue, picture.ScreenPixel(240, 460), "where it started");
-        AssertNear(Blue, picture.ScreenPixel(540, 460), "where it passed");
-        AssertNear(Green, picture.ScreenPixel(240, 1460), "the sprite that stood still");
-        if (new Letterbox(1080, 1920, windowW, windowH).X >= 2) AssertNear(Black, picture.Pixel(1, windowH / 2), "the bar beside the screen");
+        Near(Red, picture.ScreenPixel(840, 460), "where the sprite stopped");
+        Near(Blue, picture.ScreenPixel(240, 460), "where it started");
+        Near(Blue, picture.ScreenPixel(540, 460), "where it passed");
+        Near(Green, picture.ScreenPixel(240, 1460), "the sprite that stood still");
+        if (new Letterbox(1080, 1920, windowW, windowH).X >= 2) Near(Black, picture.Pixel(1, windowH / 2), "the bar beside the screen");
         // The screenshot of the last frame is drawn whole, and shows the same.
-        AssertNear(Red, result.Screenshot.ScreenPixel(840, 460), "the last frame's screenshot");
+        Near(Red, result.Screenshot.ScreenPixel(840, 460), "the last frame's screenshot");
     }
 }
