@@ -83,6 +83,11 @@ public sealed class DesktopOptions
                     return null;
             }
         }
+        if (options.ReferenceScreenshot && options.Screenshot == null)
+        {
+            error = "--reference-screenshot needs --screenshot FILE";
+            return null;
+        }
         if (options.Local && options.Game != null)
         {
             error = "--game and --local cannot be used together";
