@@ -8,6 +8,14 @@ public static class BenchRunner
     /// <summary>A pair is measured in this many alternating blocks, so that drift of the machine hits both alike.</summary>
     public const int PairRounds = 10;
 
+    /// <summary>Warm-up blocks in a row whose median did not beat the best so far by more than the tolerance.</summary>
+    public const int StableBlocks = 3;
+
+    public const double StableTolerance = 0.03;
+
+    /// <summary>A warm-up that never settles (a noisy machine) stops here and is measured as it is.</summary>
+    public static readonly TimeSpan WarmupLimit = TimeSpan.FromSeconds(30);
+
     public static IReadOnlyList<Type> BenchmarkTypes { get; } = typeof(Benchmark).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Benchmark)) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
         .OrderBy(t => t.FullName, StringComparer.Ordinal)
@@ -18,10 +26,9 @@ public static class BenchRunner
     /// <summary>Measures one benchmark; iteration counts of 0 or less take the benchmark's own.</summary>
     public static BenchResult Measure(Benchmark bench, int warmup = 0, int iterations = 0)
     {
-        warmup = warmup > 0 ? warmup : bench.WarmupIterations;
         iterations = iterations > 0 ? iterations : bench.MeasuredIterations;
         bench.Setup();
-        for (int i = 0; i < warmup; i++) bench.Iteration();
+        WarmUp(bench, warmup);
         bench.BeginMeasured();
 
         var samples = new Samples(iterations);
@@ -41,8 +48,8 @@ public static class BenchRunner
         baseline.Setup();
         int subjectRuns = iterations > 0 ? iterations : subject.MeasuredIterations;
         int baselineRuns = iterations > 0 ? iterations : baseline.MeasuredIterations;
-        for (int i = 0; i < (warmup > 0 ? warmup : subject.WarmupIterations); i++) subject.Iteration();
-        for (int i = 0; i < (warmup > 0 ? warmup : baseline.WarmupIterations); i++) baseline.Iteration();
+        WarmUp(subject, warmup);
+        WarmUp(baseline, warmup);
 
         var subjectSamples = new Samples(subjectRuns);
         var baselineSamples = new Samples(baselineRuns);
@@ -54,6 +61,42 @@ public static class BenchRunner
             subjectSamples.Run(subject, Block(subjectRuns, round));
         }
         return (subjectSamples.Result(subject), baselineSamples.Result(baseline));
+    }
+
+    /// <summary>
+    /// Runs a benchmark until its timings are those of optimised code: a given count when there is one, else
+    /// blocks of its warm-up count until the blocks' medians stop falling. The runtime goes on recompiling hot code
+    /// in the background for a while after it first runs, so a fixed short warm-up measures code half optimised.
+    /// Returns the iterations run.
+    /// </summary>
+    public static int WarmUp(Benchmark bench, int warmup = 0)
+    {
+        if (warmup > 0 || !bench.WarmsUpUntilStable)
+        {
+            int count = warmup > 0 ? warmup : bench.WarmupIterations;
+            for (int i = 0; i < count; i++) bench.Iteration();
+            return count;
+        }
+        var block = new long[Math.Max(1, bench.WarmupIterations)];
+        long limit = Stopwatch.GetTimestamp() + (long)(WarmupLimit.TotalSeconds * Stopwatch.Frequency);
+        long best = long.MaxValue;
+        int calm = 0, done = 0;
+        while (calm < StableBlocks && Stopwatch.GetTimestamp() < limit)
+        {
+            for (int i = 0; i < block.Length; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                bench.Iteration();
+                block[i] = Stopwatch.GetTimestamp() - t0;
+            }
+            done += block.Length;
+            Array.Sort(block);
+            long median = block[block.Length / 2];
+            if (median < best * (1 - StableTolerance)) calm = 0;
+            else calm++;
+            best = Math.Min(best, median);
+        }
+        return done;
     }
 
     private static int Block(int total, int round) => total / PairRounds + (round < total % PairRounds ? 1 : 0);

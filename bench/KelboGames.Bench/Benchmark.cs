@@ -15,7 +15,14 @@ public abstract class Benchmark : IDisposable
     /// <summary>What one iteration is, for the report ("frame", "tween step").</summary>
     public virtual string Unit => "iteration";
 
+    /// <summary>Warm-up iterations: a block of the warm-up that runs until timings settle, or the whole of it.</summary>
     public virtual int WarmupIterations => 300;
+
+    /// <summary>
+    /// False for benchmarks whose iteration is a whole run with figures of its own (a window, a process): those
+    /// warm up for exactly <see cref="WarmupIterations"/>.
+    /// </summary>
+    public virtual bool WarmsUpUntilStable => true;
 
     public virtual int MeasuredIterations => 3000;
 

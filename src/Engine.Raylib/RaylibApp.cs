@@ -42,33 +42,34 @@ public static class RaylibApp
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
 
         IEngineBackend? previous = host.Backend;
-        var backend = new RaylibBackend(options.ScreenWidth, options.ScreenHeight);
+        var backend = new RaylibBackend(host, options.ScreenWidth, options.ScreenHeight) { ScreenshotAtScreenSize = options.ScreenshotAtScreenSize };
         host.Backend = backend;
-        bool paced = host.Clock is not ManualClock;
-        int rate = int.MinValue;
+        // raylib's own pacing ends each wait polling the clock; ours sleeps.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        DisplayPacing? pacing = host.Clock is ManualClock ? null : new DisplayPacing(host.Clock);
         try
         {
             Raise(WindowOpened, backend);
             int frame = 0;
             while (!backend.CloseRequested && !host.QuitRequested && (options.MaxFrames is not int max || frame < max))
             {
-                int wanted = paced ? (int)Math.Round(1.0 / Application.FrameInterval) : 0;
-                if (wanted != rate) Raylib_cs.Raylib.SetTargetFPS(rate = wanted);
                 if (options.ScreenshotPath != null && options.MaxFrames == frame + 1) backend.PendingScreenshot = options.ScreenshotPath;
                 host.Step();
                 frame++;
                 options.AfterFrame?.Invoke(host, frame);
+                pacing?.WaitForNextFrame();
             }
             if (options.ScreenshotPath != null && backend.LastScreenshot == null && !backend.ScreenshotFailed)
             {
                 // Stopped early (closed or quit): show the last frame once more and keep that.
                 backend.PendingScreenshot = options.ScreenshotPath;
-                backend.Present();
+                backend.Render(host);
             }
             return backend.ScreenshotFailed ? ExitScreenshotFailed : ExitOk;
         }
         finally
         {
+            pacing?.Reset();
             Raise(WindowClosing, backend);
             if (ReferenceEquals(host.Backend, backend)) host.Backend = previous;
             backend.Dispose();

@@ -19,6 +19,9 @@ public sealed class RaylibAppOptions
     /// <summary>Write the last frame shown to this PNG file.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Write the screenshot at the screen's own size (the reference layout) instead of the window's.</summary>
+    public bool ScreenshotAtScreenSize { get; set; }
+
     /// <summary>A window already opening on its own thread (<see cref="EarlyWindow.Open"/>), taken instead of a new one.</summary>
     public EarlyWindow? Window { get; set; }
 

@@ -8,8 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Raylib;
 
 /// <summary>
-/// The engine's window: the engine draws into a fixed-size screen texture, which is shown letterboxed in the
-/// (resizable) window; mouse and keyboard are read into the engine's input. Needs an open raylib window.
+/// The engine's window: the engine's fixed-size screen is drawn letterboxed into the (resizable) window, at the
+/// window's own resolution; mouse and keyboard are read into the engine's input. A picture of the screen at its
+/// own size is drawn on request. Needs an open raylib window.
 /// </summary>
 public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 {
@@ -21,15 +22,34 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
     };
 
     private readonly TextureCache _textures = new();
-    private readonly RenderTexture2D _screen;
+    private readonly EngineHost _host;
+    private readonly int _screenWidth;
+    private readonly int _screenHeight;
+    private RenderTexture2D? _fullSize;
+    private readonly bool _partialShow;
+    private int _shownWidth = -1, _shownHeight = -1;
+    private FrameRecording _frame = new();
+    private FrameRecording _shown = new();
+    private int _framesSinceShown;
     private bool _disposed;
 
-    internal RaylibBackend(int screenWidth, int screenHeight)
+    /// <summary>Window pixels around a changed area drawn again too: filtering reaches a pixel past an edge.</summary>
+    private const int ChangeMargin = 2;
+
+    /// <summary>
+    /// An unchanged frame is still shown this often: where nothing keeps the window's pixels (no compositor), a
+    /// window uncovered again gets its picture back within this many frames.
+    /// </summary>
+    private const int ShowAtLeastEvery = 60;
+
+    internal RaylibBackend(EngineHost host, int screenWidth, int screenHeight)
     {
+        _host = host;
+        _screenWidth = Math.Max(1, screenWidth);
+        _screenHeight = Math.Max(1, screenHeight);
         Graphics = new RaylibGraphics(_textures);
-        _screen = Raylib_cs.Raylib.LoadRenderTexture(screenWidth, screenHeight);
-        Raylib_cs.Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
-        Engine.Screen.SetSize(screenWidth, screenHeight);
+        Engine.Screen.SetSize(_screenWidth, _screenHeight);
+        _partialShow = GlxPartialCopy.IsAvailable();
         Current = this;
     }
 
@@ -42,10 +62,13 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 
     /// <summary>Where the screen sits in the window now.</summary>
     public Letterbox Letterbox =>
-        new(_screen.Texture.Width, _screen.Texture.Height, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        new(_screenWidth, _screenHeight, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
-    /// <summary>When set, the next presented frame is written there as a PNG; cleared once tried.</summary>
+    /// <summary>When set, the next frame drawn is written there as a PNG; cleared once tried.</summary>
     public string? PendingScreenshot { get; set; }
+
+    /// <summary>True to write screenshots at the screen's own size (the reference layout) instead of the window's.</summary>
+    public bool ScreenshotAtScreenSize { get; set; }
 
     /// <summary>The last screenshot written, if any.</summary>
     public string? LastScreenshot { get; private set; }
@@ -81,12 +104,49 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
 
     public void UnloadUnusedAssets(int lastDrawnFrame) => _textures.ReleaseUnused(lastDrawnFrame);
 
+    /// <summary>Frames shown in the window so far; an unchanged frame is not shown again.</summary>
+    public int FramesShown { get; private set; }
+
+    /// <summary>Frames drawn whole; the others drew only the part that changed.</summary>
+    public int FramesDrawnWhole { get; private set; }
+
+    /// <summary>
+    /// Draws the frame into the window, letterboxed, and shows it (writing a pending screenshot). Only what changed
+    /// since the frame shown is drawn and shown again where the window can show a part of itself; a frame that
+    /// changed nothing is not shown at all, only the window's events are read.
+    /// </summary>
     public void Render(EngineHost host)
     {
-        Graphics.BeginScreen(_screen);
+        int windowWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth()), windowHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+        _frame.Begin(_screenWidth, _screenHeight);
+        Record(host, _frame);
+        Rect changed = default;
+        FrameChange change = windowWidth != _shownWidth || windowHeight != _shownHeight || PendingScreenshot != null
+            ? FrameChange.Whole
+            : _frame.CompareWith(_shown, out changed);
+        if (change == FrameChange.None && ++_framesSinceShown < ShowAtLeastEvery)
+        {
+            Raylib_cs.Raylib.PollInputEvents();
+            return;
+        }
+        if (change == FrameChange.None || !_partialShow) change = FrameChange.Whole;
+        (_frame, _shown) = (_shown, _frame);
+        (_shownWidth, _shownHeight) = (windowWidth, windowHeight);
+        _framesSinceShown = 0;
+        FramesShown++;
+
+        var box = new Letterbox(_screenWidth, _screenHeight, windowWidth, windowHeight);
+        RaylibGraphics.RectInt4? part = change == FrameChange.Area ? WindowArea(box, changed, windowWidth, windowHeight) : null;
+        Raylib_cs.Raylib.BeginDrawing();
+        if (part == null)
+        {
+            FramesDrawnWhole++;
+            Raylib_cs.Raylib.ClearBackground(RlColor.Black);
+        }
+        Graphics.BeginScreen(box, windowWidth, windowHeight, part);
         try
         {
-            host.GetSystem<RenderSystem>().Render(Graphics);
+            _shown.Replay(Graphics);
         }
         catch (Exception e)
         {
@@ -96,101 +156,72 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         {
             Graphics.EndScreen();
         }
-        Present();
-    }
+        if (part is RaylibGraphics.RectInt4 area)
+        {
+            // No swap: the window keeps what it showed and takes the new part alone.
+            Rlgl.DrawRenderBatchActive();
+            GlxPartialCopy.Copy(area.X, area.Y, area.Width, area.Height);
+            Raylib_cs.Raylib.PollInputEvents();
+            return;
+        }
 
-    /// <summary>Shows the screen texture in the window (and writes a pending screenshot).</summary>
-    public void Present()
-    {
-        Letterbox box = Letterbox;
-        Raylib_cs.Raylib.BeginDrawing();
-        Raylib_cs.Raylib.ClearBackground(RlColor.Black);
-        // Copied as it is: the screen is opaque, and blending would let the window's black through.
-        // Factors first: the blend mode applies the factors set before it, so the other order copies the first
-        // frame with whatever factors were current (and shows it black).
-        Rlgl.SetBlendFactors(1, 0, 0x8006);
-        Raylib_cs.Raylib.BeginBlendMode(BlendMode.Custom);
-        Rlgl.SetTexture(_screen.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // The texture's rows run bottom-up, the window's top-down.
-        Rlgl.TexCoord2f(0, 1);
-        Rlgl.Vertex2f(box.X, box.Y);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(box.X, box.Y + box.Height);
-        Rlgl.TexCoord2f(1, 0);
-        Rlgl.Vertex2f(box.X + box.Width, box.Y + box.Height);
-        Rlgl.TexCoord2f(1, 1);
-        Rlgl.Vertex2f(box.X + box.Width, box.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib_cs.Raylib.EndBlendMode();
-
-        Image? shot = null;
         string? path = PendingScreenshot;
-        if (path != null)
+        Image? shot = null;
+        if (path != null && !ScreenshotAtScreenSize)
         {
             // Read before the swap, while the back buffer surely holds this frame.
             Rlgl.DrawRenderBatchActive();
             shot = Raylib_cs.Raylib.LoadImageFromScreen();
         }
         Raylib_cs.Raylib.EndDrawing();
-        if (shot is Image image && path != null)
+        if (path == null) return;
+        PendingScreenshot = null;
+        if (shot == null)
         {
-            PendingScreenshot = null;
-            WriteScreenshot(image, path);
+            Image full = FullSizeImage(host);
+            // A texture reads back bottom row first; a picture file runs top-down.
+            Raylib_cs.Raylib.ImageFlipVertical(ref full);
+            shot = full;
         }
+        WriteScreenshot(shot.Value, path);
     }
 
-    /// <summary>
-    /// The engine screen as last drawn, at its full size: a texture with pixels, bottom row first. After the
-    /// frame's drawing (an end-of-frame wait) it holds this frame.
-    /// </summary>
-    public unsafe Engine.Rendering.Texture2D CaptureScreen()
+    /// <summary>The changed area of the screen as whole window pixels (bottom-left origin), with a margin, in the window.</summary>
+    private static RaylibGraphics.RectInt4 WindowArea(Letterbox box, Rect changed, int windowWidth, int windowHeight)
     {
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib_cs.Raylib.LoadImageFromTexture(_screen.Texture);
-        try
-        {
-            Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var texture = new Engine.Rendering.Texture2D(image.Width, image.Height) { name = "screen capture" };
-            // Texture rows already run bottom-up, as the engine's do.
-            new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(texture.Pixels);
-            texture.Apply();
-            return texture;
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
+        float bottom = windowHeight - box.Y - box.Height;
+        int x0 = Pixel(box.X + changed.xMin * box.Scale - ChangeMargin, windowWidth, MathF.Floor);
+        int y0 = Pixel(bottom + changed.yMin * box.Scale - ChangeMargin, windowHeight, MathF.Floor);
+        int x1 = Pixel(box.X + changed.xMax * box.Scale + ChangeMargin, windowWidth, MathF.Ceiling);
+        int y1 = Pixel(bottom + changed.yMax * box.Scale + ChangeMargin, windowHeight, MathF.Ceiling);
+        return new RaylibGraphics.RectInt4(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+
+        // Clamped before it becomes a whole number: a vertex far off screen must not overflow.
+        static int Pixel(float at, int size, Func<float, float> round) => (int)round(Math.Clamp(at, 0f, size));
     }
 
-    private void WriteScreenshot(Image image, string path)
+    // A renderer that fails is logged; what was drawn before it still shows.
+    private static void Record(EngineHost host, IGraphics graphics)
     {
         try
         {
-            string full = Path.GetFullPath(path);
-            string? folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (Raylib_cs.Raylib.ExportImage(image, full))
-            {
-                LastScreenshot = full;
-                ScreenshotFailed = false;
-            }
-            else
-            {
-                ScreenshotFailed = true;
-                EngineLog.LogError("Could not write the screenshot " + full);
-            }
+            host.GetSystem<RenderSystem>().Render(graphics);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e)
         {
-            ScreenshotFailed = true;
-            EngineLog.LogError("Could not write the screenshot " + path + ": " + e.Message);
+            EngineLog.LogException(e);
+        }
+    }
+
+    private void DrawScene(EngineHost host)
+    {
+        try
+        {
+            Record(host, Graphics);
         }
         finally
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            Graphics.EndScreen();
         }
     }
 
@@ -200,6 +231,6 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         _disposed = true;
         if (ReferenceEquals(Current, this)) Current = null;
         _textures.Dispose();
-        Raylib_cs.Raylib.UnloadRenderTexture(_screen);
+        if (_fullSize is RenderTexture2D fullSize) Raylib_cs.Raylib.UnloadRenderTexture(fullSize);
     }
 }

@@ -16,13 +16,15 @@ public sealed class DesktopOptions
         "  --bridge NAME      the host bridge: android (default); ios is not available yet\n" +
         "  --frames N         quit after N frames\n" +
         "  --bare-window      open an empty window for one frame and quit (the start-up benchmark's baseline)\n" +
-        "  --screenshot FILE  write the last frame shown to FILE (PNG)";
+        "  --screenshot FILE  write the last frame shown to FILE (PNG)\n" +
+        "  --reference-screenshot  write that screenshot at the layout's reference size (1080x1920), not the window's";
 
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool ShowHelp { get; private set; }
     public bool Local { get; private set; }
     public bool BareWindow { get; private set; }
+    public bool ReferenceScreenshot { get; private set; }
     public string? Game { get; private set; }
     public string? Session { get; private set; }
     public string? Record { get; private set; }
@@ -47,6 +49,9 @@ public sealed class DesktopOptions
                     break;
                 case "--bare-window":
                     options.BareWindow = true;
+                    break;
+                case "--reference-screenshot":
+                    options.ReferenceScreenshot = true;
                     break;
                 case "--game" or "--session" or "--record" or "--lang" or "--bridge":
                     if (!TryValue(args, ref i, out string value) || value.Length == 0)
@@ -77,6 +82,11 @@ public sealed class DesktopOptions
                     error = "unknown argument: " + arg;
                     return null;
             }
+        }
+        if (options.ReferenceScreenshot && options.Screenshot == null)
+        {
+            error = "--reference-screenshot needs --screenshot FILE";
+            return null;
         }
         if (options.Local && options.Game != null)
         {

@@ -100,6 +100,7 @@ public static class Program
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
+            ScreenshotAtScreenSize = options.ReferenceScreenshot,
             AfterFrame = (engine, frame) =>
             {
                 if (frame == 1) ReportFirstFrame();

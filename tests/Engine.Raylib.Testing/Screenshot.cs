@@ -17,6 +17,9 @@ public sealed class Screenshot
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>A picture from pixels, top row first.</summary>
+    public static Screenshot FromPixels(int width, int height, Color32[] pixels) => new(width, height, pixels);
+
     public static unsafe Screenshot Load(string path)
     {
         if (!File.Exists(path)) throw new FileNotFoundException("No screenshot at " + path, path);

@@ -17,6 +17,9 @@ public sealed class WindowRun
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
 
+    /// <summary>True to write the screenshot at the screen's own size instead of the window's.</summary>
+    public bool ScreenshotAtScreenSize { get; set; }
+
     /// <summary>Called with the new engine before the scene loads: register more scenes, set preferences.</summary>
     public Action<EngineHost>? Setup { get; set; }
 
@@ -47,6 +50,7 @@ public sealed class WindowRun
                 WindowHeight = WindowHeight,
                 MaxFrames = Frames,
                 ScreenshotPath = screenshotPath,
+                ScreenshotAtScreenSize = ScreenshotAtScreenSize,
                 AfterFrame = AfterFrame,
             });
         }

@@ -3,6 +3,7 @@ using Engine.Raylib.Testing;
 using Engine.Rendering;
 using Engine.Scenes;
 using Xunit;
+using static Engine.Raylib.Tests.PixelAssert;
 
 namespace Engine.Raylib.Tests;
 
@@ -14,9 +15,6 @@ public sealed class WindowDrawingTests
 {
     private const int RenderLayer = 8;
 
-    private static readonly Color32 Blue = new(0, 0, 255, 255);
-    private static readonly Color32 Red = new(255, 0, 0, 255);
-    private static readonly Color32 Green = new(0, 255, 0, 255);
     private static readonly Color32 Yellow = new(255, 255, 0, 255);
     private static readonly Color32 White = new(255, 255, 255, 255);
     private static readonly Color32 Magenta = new(255, 0, 255, 255);
@@ -96,15 +94,25 @@ public sealed class WindowDrawingTests
         new GameObject("Overlay").AddComponent<OverlayProbe>();
     }
 
-    private static void AssertNear(Color32 expected, Color32 actual, string where)
+    /// <summary>Where the probe scene puts its colours, in screen pixels (bottom-left origin).</summary>
+    private static readonly (float X, float Y, Color32 Color, string What)[] ProbeExpectations =
     {
-        bool near = Math.Abs(expected.r - actual.r) <= 10 && Math.Abs(expected.g - actual.g) <= 10 && Math.Abs(expected.b - actual.b) <= 10;
-        Assert.True(near, $"{where}: expected {expected}, got {actual}");
-    }
+        (140, 1660, Red, "sprite high on the left"),
+        (140, 260, Blue, "its mirror image low on the left"),
+        (765, 385, Green, "texture bottom-left"),
+        (915, 385, Yellow, "texture bottom-right"),
+        (765, 535, White, "texture top-left"),
+        (915, 535, Magenta, "texture top-right"),
+        (240, 535, Red, "render texture top"),
+        (240, 385, Orange, "render texture bottom"),
+        (700, 1600, Cyan, "inside the clip"),
+        (550, 1450, Blue, "outside the clip"),
+    };
 
     [Theory]
     [InlineData(540, 960)]
     [InlineData(800, 700)]   // wider than the screen's shape: black bars left and right
+    [InlineData(1200, 2000)]   // larger than the screen: drawn scaled up
     public void Sprites_textures_targets_clips_and_text_land_where_the_engine_put_them(int windowW, int windowH)
     {
         Texture2D? capture = null;
@@ -121,25 +129,12 @@ public sealed class WindowDrawingTests
         Screenshot shot = run.Screenshot;
         Assert.Equal((windowW, windowH), (shot.Width, shot.Height));
         var box = new Letterbox(1080, 1920, windowW, windowH);
-        if (box.X >= 2) AssertNear(new Color32(0, 0, 0, 255), shot.Pixel(1, windowH / 2), "the bar beside the screen");
+        if (box.X >= 2) Near(Black, shot.Pixel(1, windowH / 2), "the bar beside the screen");
 
-        var expectations = new (float X, float Y, Color32 Color, string What)[]
+        foreach (var (x, y, color, what) in ProbeExpectations)
         {
-            (140, 1660, Red, "sprite high on the left"),
-            (140, 260, Blue, "its mirror image low on the left"),
-            (765, 385, Green, "texture bottom-left"),
-            (915, 385, Yellow, "texture bottom-right"),
-            (765, 535, White, "texture top-left"),
-            (915, 535, Magenta, "texture top-right"),
-            (240, 535, Red, "render texture top"),
-            (240, 385, Orange, "render texture bottom"),
-            (700, 1600, Cyan, "inside the clip"),
-            (550, 1450, Blue, "outside the clip"),
-        };
-        foreach (var (x, y, color, what) in expectations)
-        {
-            AssertNear(color, shot.ScreenPixel(x, y), what);
-            AssertNear(color, capture!.GetPixel((int)x, (int)y), what + " (full-size capture)");
+            Near(color, shot.ScreenPixel(x, y), what);
+            Near(color, capture!.GetPixel((int)x, (int)y), what + " (full-size capture)");
         }
         Assert.Equal((1080, 1920), (capture!.width, capture.height));
 
@@ -155,6 +150,20 @@ public sealed class WindowDrawingTests
         Assert.True(light > 200, "the text left too few light pixels: " + light);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(800, 700)]
+    [InlineData(1200, 2000)]   // larger than the screen: drawn scaled up
+    public void A_screenshot_asked_at_the_screen_size_is_the_reference_layout_whatever_the_window(int windowW, int windowH)
+    {
+        var probe = new WindowRun { Frames = 3, WindowWidth = windowW, WindowHeight = windowH, ScreenshotAtScreenSize = true };
+        WindowRunResult run = probe.Run(BuildProbeScene, WindowRun.ScreenshotPath($"window-drawing-probe-{windowW}x{windowH}-screen-size"));
+        Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
+        Screenshot shot = run.Screenshot;
+        Assert.Equal((1080, 1920), (shot.Width, shot.Height));
+        foreach (var (x, y, color, what) in ProbeExpectations) Near(color, shot.ScreenPixel(x, y), what);
+    }
+
     [Fact]
     public void The_first_frame_already_shows_what_the_engine_drew()
     {
@@ -165,7 +174,7 @@ public sealed class WindowDrawingTests
             cam.backgroundColor = new Color(1f, 0f, 0f, 1f);
         }, WindowRun.ScreenshotPath("window-first-frame"), frames: 1);
         Assert.Equal(RaylibApp.ExitOk, run.ExitCode);
-        AssertNear(Red, run.Screenshot.ScreenPixel(540, 960), "the first frame's centre");
+        Near(Red, run.Screenshot.ScreenPixel(540, 960), "the first frame's centre");
     }
 
     [Fact]
@@ -191,7 +200,7 @@ public sealed class WindowDrawingTests
         }, WindowRun.ScreenshotPath("window-drawing-changes"));
 
         Assert.Equal(RaylibApp.ExitOk, result.ExitCode);
-        AssertNear(Green, result.Screenshot.ScreenPixel(540, 960), "the changed texture");
+        Near(Green, result.Screenshot.ScreenPixel(540, 960), "the changed texture");
         Assert.Contains(result.Log, e => e.Type == LogType.Exception && e.Condition.Contains("renderer broke"));
     }
 }

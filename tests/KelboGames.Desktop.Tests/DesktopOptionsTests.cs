@@ -25,6 +25,7 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames")]
     [InlineData(new[] { "--screenshot", "--frames", "2" }, "--screenshot")]
     [InlineData(new[] { "--fullscreen" }, "--fullscreen")]
+    [InlineData(new[] { "--reference-screenshot", "--frames", "2" }, "--reference-screenshot")]
     public void Refuses_what_it_cannot_use_and_names_it(string[] args, string named)
     {
         Assert.Null(DesktopOptions.Parse(args, out string error));

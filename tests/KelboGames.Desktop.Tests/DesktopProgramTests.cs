@@ -10,19 +10,23 @@ public sealed class DesktopProgramTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void Under_a_display_it_runs_the_frames_and_writes_a_screenshot_with_content()
+    [Theory]
+    [InlineData(null, 540, 960, "desktop-start")]                           // the window's size
+    [InlineData("--reference-screenshot", 1080, 1920, "desktop-start-reference")] // the layout's, whatever the window
+    public void Under_a_display_it_runs_the_frames_and_writes_a_screenshot_with_content(string? flag, int width, int height, string kept)
     {
         Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
         string shot = Path.Combine(_folder, "shots", "out.png");
+        var args = new List<string> { "--frames", "30", "--screenshot", shot };
+        if (flag != null) args.Add(flag);
 
-        DesktopProcess.Outcome run = DesktopProcess.Run(new[] { "--frames", "30", "--screenshot", shot }, withDisplay: true, _folder);
+        DesktopProcess.Outcome run = DesktopProcess.Run(args.ToArray(), withDisplay: true, _folder);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
         Screenshot image = Screenshot.Load(shot);
-        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         Assert.True(image.DistinctColors() > 16, "the screenshot is (nearly) one flat colour");
-        File.Copy(shot, WindowRun.ScreenshotPath("desktop-start"), overwrite: true);
+        File.Copy(shot, WindowRun.ScreenshotPath(kept), overwrite: true);
     }
 
     [Theory]

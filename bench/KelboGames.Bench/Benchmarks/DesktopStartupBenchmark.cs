@@ -6,7 +6,7 @@ namespace KelboGames.Bench.Benchmarks;
 /// <summary>
 /// Process start to the first frame on the screen: the desktop program's start screen beside a bare raylib
 /// window, both measured by the started program itself, in turn. Measured on the program as published (precompiled,
-/// as it ships; the goal: under 1.5 times the bare window) and, for comparison, as built by dotnet build. The
+/// as it ships; the goal: under 1.3 times the bare window) and, for comparison, as built by dotnet build. The
 /// bare window is the same program with --bare-window, so both sides of a pair come from the same build. Needs a
 /// display.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class DesktopStartupBenchmark : Benchmark
     public override string Description => "process start to the start screen's first frame, beside a bare window (needs a display)";
     public override string Unit => "round";
     public override int WarmupIterations => 1;
+    public override bool WarmsUpUntilStable => false;
     public override int MeasuredIterations => 7;
 
     public override void Setup()
@@ -59,10 +60,12 @@ public sealed class DesktopStartupBenchmark : Benchmark
         {
             if (build.StartScreen.Count == 0) continue;
             double screen = Median(build.StartScreen), bare = Median(build.BareWindow);
+            // Each start screen beside the bare window started right after it: drift of the machine hits both.
+            List<double> ratios = build.StartScreen.Zip(build.BareWindow, (s, b) => s / b).ToList();
             bool goal = ReferenceEquals(build, _builds[0]);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "desktop-startup ({0}): start screen first frame {1:F0} ms, bare window {2:F0} ms (medians of {3}), ratio {4:F2}{5}",
-                build.Label, screen, bare, build.StartScreen.Count, screen / bare, goal ? " (goal under 1.5)" : string.Empty));
+                "desktop-startup ({0}): start screen first frame {1:F0} ms, bare window {2:F0} ms (medians of {3}), ratio of pairs min {4:F2} median {5:F2}{6}",
+                build.Label, screen, bare, build.StartScreen.Count, ratios.Min(), Median(ratios), goal ? " (goal under 1.3)" : string.Empty));
         }
     }
 

@@ -28,6 +28,7 @@ public class WindowSpritesBenchmark : Benchmark
     protected virtual bool Atlas => false;
     public override string Unit => Frames + " frames";
     public override int WarmupIterations => 1;
+    public override bool WarmsUpUntilStable => false;
     public override int MeasuredIterations => 3;
 
     private sealed class Turn : Behaviour

@@ -4,18 +4,18 @@ namespace Engine.Physics2D;
 
 /// <summary>
 /// A contact as seen by one of its two colliders: <see cref="collider"/> is the other one. Velocity and contact
-/// points are those of the step in which the contact began.
+/// points are those of the step in which the contact began. One record serves a receiver for the whole contact,
+/// refreshed before each callback.
 /// </summary>
 public sealed class Collision2D
 {
     private readonly ContactPoint2D[] _contacts;
 
-    internal Collision2D(Collider2D collider, Collider2D otherCollider, Vector2 relativeVelocity, ContactPoint2D[] contacts)
+    internal Collision2D(Collider2D collider, Collider2D otherCollider, int contactCount)
     {
         this.collider = collider;
         this.otherCollider = otherCollider;
-        this.relativeVelocity = relativeVelocity;
-        _contacts = contacts;
+        _contacts = contactCount == 0 ? Array.Empty<ContactPoint2D>() : new ContactPoint2D[contactCount];
     }
 
     /// <summary>The incoming collider.</summary>
@@ -30,11 +30,13 @@ public sealed class Collision2D
     public Transform transform => collider.transform;
 
     /// <summary>The incoming body's velocity minus the receiver's, when the contact began.</summary>
-    public Vector2 relativeVelocity { get; }
+    public Vector2 relativeVelocity { get; internal set; }
 
     public int contactCount => _contacts.Length;
 
     public ContactPoint2D[] contacts => (ContactPoint2D[])_contacts.Clone();
 
     public ContactPoint2D GetContact(int index) => _contacts[index];
+
+    internal void SetContact(int index, ContactPoint2D contact) => _contacts[index] = contact;
 }

@@ -181,15 +181,16 @@ internal sealed class ContactTracker
     /// <summary><paramref name="sign"/> is 1 for the pair's first collider, -1 for its second.</summary>
     private Collision2D MakeCollision(Collider2D self, Collider2D other, Pair pair, float sign)
     {
+        ref Collision2D? kept = ref sign > 0f ? ref pair.SeenByA : ref pair.SeenByB;
+        Collision2D collision = kept ??= new Collision2D(other, self, pair.Points.Length);
         SimulationFrame frame = _system.Frame;
         // The stored velocity is B's minus A's; the receiver wants the other's minus its own.
-        Vector2 relative = frame.ToWorldVector(pair.RelativeVelocity * sign);
+        collision.relativeVelocity = frame.ToWorldVector(pair.RelativeVelocity * sign);
         // The stored normal points from A to B; a receiver's normal points from the other towards itself.
         Vector2 normal = frame.ToWorldVector(pair.Normal * -sign);
-        var contacts = new ContactPoint2D[pair.Points.Length];
-        for (int i = 0; i < contacts.Length; i++)
-            contacts[i] = new ContactPoint2D(frame.ToWorldPoint(pair.Points[i]), normal, other, self);
-        return new Collision2D(other, self, relative, contacts);
+        for (int i = 0; i < pair.Points.Length; i++)
+            collision.SetContact(i, new ContactPoint2D(frame.ToWorldPoint(pair.Points[i]), normal, other, self));
+        return collision;
     }
 
     /// <summary>The body's object when it is not the collider's own: it hears its colliders' contacts too.</summary>
@@ -223,5 +224,7 @@ internal sealed class ContactTracker
         public Vector2 RelativeVelocity;
         public Vector2 Normal;
         public Vector2[] Points = Array.Empty<Vector2>();
+        public Collision2D? SeenByA;
+        public Collision2D? SeenByB;
     }
 }

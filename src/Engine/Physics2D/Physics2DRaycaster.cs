@@ -44,7 +44,7 @@ public sealed class Physics2DRaycaster : Behaviour, IWorldRaycaster
                 gameObject = c.gameObject,
                 module = this,
                 distance = Vector3.Dot(at - cam.transform.position, cam.transform.forward),
-                sortingLayer = renderer == null ? 0 : SortingLayer.GetLayerValueFromName(renderer.sortingLayerName),
+                sortingLayer = renderer == null ? 0 : renderer.sortingLayerID,
                 sortingOrder = renderer?.sortingOrder ?? 0,
                 screenPosition = screen,
                 worldPosition = new Vector3(world.x, world.y, at.z),

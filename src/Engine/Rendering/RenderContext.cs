@@ -5,7 +5,7 @@ public sealed class RenderContext
 {
     internal RenderContext(IGraphics graphics) => Graphics = graphics;
 
-    public IGraphics Graphics { get; }
+    public IGraphics Graphics { get; internal set; }
 
     /// <summary>The camera of this pass; null in the screen-overlay pass.</summary>
     public Camera? Camera { get; internal set; }

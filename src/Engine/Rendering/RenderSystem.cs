@@ -1,3 +1,4 @@
+using Engine.Scenes;
 using Engine.Hosting;
 
 namespace Engine.Rendering;
@@ -6,20 +7,25 @@ namespace Engine.Rendering;
 public sealed class RenderSystem : EngineSystem
 {
     private readonly List<Renderer> _renderers = new();
+    private readonly List<Renderer> _worldOrder = new();
+    private readonly List<Renderer> _overlayOrder = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _pass = new();
     private readonly List<Camera> _cameraPass = new();
     private RenderContext? _context;
     private long _nextOrder;
+    private bool _orderChanged;
+    private long _seenTransformChanges = -1;
+    private int _seenLayerVersion = -1;
 
     // Back to front: within a layer and order, the larger z (farther from a camera looking along +z) first.
     private static readonly Comparison<Renderer> WorldOrder = static (a, b) =>
     {
-        int byLayer = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        int byLayer = a.SortLayer.CompareTo(b.SortLayer);
         if (byLayer != 0) return byLayer;
         int byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
         if (byOrder != 0) return byOrder;
-        int byDepth = b.transform.position.z.CompareTo(a.transform.position.z);
+        int byDepth = b.SortDepth.CompareTo(a.SortDepth);
         return byDepth != 0 ? byDepth : a.RegistrationOrder.CompareTo(b.RegistrationOrder);
     };
 
@@ -30,13 +36,28 @@ public sealed class RenderSystem : EngineSystem
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>How many times the drawing order has been worked out; frames where nothing moved in it add none.</summary>
+    public int Sorts { get; private set; }
+
     internal long Add(Renderer r)
     {
         _renderers.Add(r);
+        _worldOrder.Add(r);
+        _overlayOrder.Add(r);
+        _orderChanged = true;
         return ++_nextOrder;
     }
 
-    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        if (!_renderers.Remove(r)) return;
+        // Taking one out leaves the rest in order.
+        _worldOrder.Remove(r);
+        _overlayOrder.Remove(r);
+    }
+
+    /// <summary>A renderer's sorting order or layer changed.</summary>
+    internal void OrderChanged() => _orderChanged = true;
 
     internal void Add(Camera c) => _cameras.Add(c);
 
@@ -46,8 +67,9 @@ public sealed class RenderSystem : EngineSystem
     public void Render(IGraphics graphics)
     {
         // Reused from frame to frame: a frame allocates nothing in steady state.
-        if (_context == null || !ReferenceEquals(_context.Graphics, graphics)) _context = new RenderContext(graphics);
-        RenderContext context = _context;
+        RenderContext context = _context ??= new RenderContext(graphics);
+        context.Graphics = graphics;
+        UpdateOrder();
         List<Camera> cameras = SortedCameras();
         bool cleared = false;
         foreach (Camera cam in cameras)
@@ -66,14 +88,41 @@ public sealed class RenderSystem : EngineSystem
         if (!cleared) graphics.Clear(Color.black);
         context.Camera = null;
         _pass.Clear();
-        foreach (Renderer r in _renderers)
+        foreach (Renderer r in _overlayOrder)
         {
             if (r.IsScreenOverlay && r.isActiveAndEnabled) _pass.Add(r);
         }
-        _pass.Sort(OverlayOrder);
         foreach (Renderer r in _pass) r.Render(context);
         _pass.Clear();
         cameras.Clear();
+    }
+
+    /// <summary>
+    /// Sorts the renderers again when their keys moved: an order or layer set, a renderer added, layers declared
+    /// again, or a depth changed. Depths are read only on frames where some transform changed.
+    /// </summary>
+    private void UpdateOrder()
+    {
+        bool moved = _orderChanged;
+        if (moved || Transform.Changes != _seenTransformChanges || SortingLayer.Version != _seenLayerVersion)
+        {
+            _seenTransformChanges = Transform.Changes;
+            _seenLayerVersion = SortingLayer.Version;
+            foreach (Renderer r in _renderers)
+            {
+                int layer = r.LayerValue;
+                float depth = r.transform.position.z;
+                if (layer == r.SortLayer && depth.Equals(r.SortDepth)) continue;
+                r.SortLayer = layer;
+                r.SortDepth = depth;
+                moved = true;
+            }
+        }
+        if (!moved) return;
+        _orderChanged = false;
+        _worldOrder.Sort(WorldOrder);
+        _overlayOrder.Sort(OverlayOrder);
+        Sorts++;
     }
 
     /// <summary>Enabled cameras, those with a target texture first, then by depth; ties keep their order.</summary>
@@ -106,11 +155,10 @@ public sealed class RenderSystem : EngineSystem
         {
             if (clear && cam.clearFlags != CameraClearFlags.Nothing) context.Graphics.Clear(cam.backgroundColor);
             _pass.Clear();
-            foreach (Renderer r in _renderers)
+            foreach (Renderer r in _worldOrder)
             {
                 if (!r.IsScreenOverlay && r.isActiveAndEnabled && (cam.cullingMask & (1 << r.gameObject.layer)) != 0) _pass.Add(r);
             }
-            _pass.Sort(WorldOrder);
             foreach (Renderer r in _pass) r.Render(context);
             _pass.Clear();
         }

@@ -9,20 +9,58 @@ namespace Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     private string _sortingLayerName = "Default";
+    private int _layerValue;
+    private int _layerVersion = -1;
+    private int _sortingOrder;
+    private RenderSystem? _system;
 
     public string sortingLayerName
     {
         get => _sortingLayerName;
-        set => _sortingLayerName = string.IsNullOrEmpty(value) ? "Default" : value;
+        set
+        {
+            string name = string.IsNullOrEmpty(value) ? "Default" : value;
+            if (name == _sortingLayerName) return;
+            _sortingLayerName = name;
+            _layerVersion = -1;
+            _system?.OrderChanged();
+        }
     }
 
     public int sortingLayerID
     {
-        get => SortingLayer.GetLayerValueFromName(_sortingLayerName);
-        set => _sortingLayerName = SortingLayer.layers.ElementAtOrDefault(value) ?? "Default";
+        get => LayerValue;
+        set => sortingLayerName = SortingLayer.layers.ElementAtOrDefault(value) ?? "Default";
     }
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (value == _sortingOrder) return;
+            _sortingOrder = value;
+            _system?.OrderChanged();
+        }
+    }
+
+    /// <summary>The layer's place in the drawing order, looked up again only when the layers are redeclared.</summary>
+    internal int LayerValue
+    {
+        get
+        {
+            if (_layerVersion != SortingLayer.Version)
+            {
+                _layerValue = SortingLayer.GetLayerValueFromName(_sortingLayerName);
+                _layerVersion = SortingLayer.Version;
+            }
+            return _layerValue;
+        }
+    }
+
+    /// <summary>The layer and depth this renderer was last sorted with.</summary>
+    internal int SortLayer;
+    internal float SortDepth;
 
     public Material? sharedMaterial { get; set; }
 
@@ -71,9 +109,17 @@ public abstract class Renderer : Behaviour
 
     public bool isVisible => isActiveAndEnabled;
 
-    internal protected override void OnAttached() => RegistrationOrder = EngineHost.Current.GetSystem<RenderSystem>().Add(this);
+    internal protected override void OnAttached()
+    {
+        _system = EngineHost.Current.GetSystem<RenderSystem>();
+        RegistrationOrder = _system.Add(this);
+    }
 
-    internal protected override void OnDetached() => EngineHost.Current.GetSystem<RenderSystem>().Remove(this);
+    internal protected override void OnDetached()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
 
     /// <summary>Draws through the context; positions come from <see cref="RenderContext.WorldToScreen"/>.</summary>
     public abstract void Render(RenderContext context);

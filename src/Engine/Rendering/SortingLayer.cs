@@ -5,6 +5,9 @@ public static class SortingLayer
 {
     private static readonly List<string> Names = new() { "Default" };
 
+    /// <summary>Changes whenever the layers are declared again, so that numbers worked out before are redone.</summary>
+    internal static int Version { get; private set; }
+
     /// <summary>Declares the layers in back-to-front order ("Default" may be among them).</summary>
     public static void Define(params string[] backToFront)
     {
@@ -13,6 +16,7 @@ public static class SortingLayer
             Names.Clear();
             Names.AddRange(backToFront.Distinct());
             if (!Names.Contains("Default")) Names.Insert(0, "Default");
+            Version++;
         }
     }
 

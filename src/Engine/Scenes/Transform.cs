@@ -276,7 +276,14 @@ public class Transform : Component
         old._children.Clear();
     }
 
-    protected virtual void MarkChanged() => hasChanged = true;
+    /// <summary>Counts every pose or parent change of any transform: a cheap sign that no world position moved.</summary>
+    internal static long Changes { get; private set; }
+
+    protected virtual void MarkChanged()
+    {
+        hasChanged = true;
+        Changes++;
+    }
 
     public IEnumerator<Transform> GetEnumerator() => _children.ToList().GetEnumerator();
 }

@@ -11,6 +11,13 @@ namespace SNLOffline;
 /// </summary>
 public sealed class TokenRaycaster : Behaviour, IWorldRaycaster
 {
+    // Nearest first; among equals, the order the tokens were found in.
+    private static readonly Comparison<(PlayerController Token, float Distance, int Found)> NearestFirst = static (a, b) =>
+        a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Found.CompareTo(b.Found);
+
+    // Kept between calls: the event system asks on every frame.
+    private readonly List<(PlayerController Token, float Distance, int Found)> _hits = new();
+
     public bool IsActive => isActiveAndEnabled;
 
     protected override void OnEnable() => EventSystem.current.AddRaycaster(this);
@@ -23,14 +30,19 @@ public sealed class TokenRaycaster : Behaviour, IWorldRaycaster
         PlayerManager? players = PlayerManager.Instance;
         if (camera == null || players == null) return;
         Vector3 world = camera.ScreenToWorldPoint(new Vector3(eventData.position.x, eventData.position.y, 0f));
-        var hits = new List<(PlayerController Token, float Distance)>();
-        foreach (PlayerController token in players.AllTokens())
+        List<(PlayerController Token, float Distance, int Found)> hits = _hits;
+        hits.Clear();
+        foreach (List<PlayerController> tokens in players.playerDictionary.Values)
         {
-            TapCollider? collider = token.collider;
-            if (collider == null || !collider.isActiveAndEnabled) continue;
-            if (collider.Hit(new Vector2(world.x, world.y)) is float distance) hits.Add((token, distance));
+            foreach (PlayerController token in tokens)
+            {
+                TapCollider? collider = token.IsAlive() ? token.collider : null;
+                if (collider == null || !collider.isActiveAndEnabled) continue;
+                if (collider.Hit(new Vector2(world.x, world.y)) is float distance) hits.Add((token, distance, hits.Count));
+            }
         }
-        foreach ((PlayerController token, float distance) in hits.OrderBy(h => h.Distance))
+        hits.Sort(NearestFirst);
+        foreach ((PlayerController token, float distance, int _) in hits)
         {
             SpriteRenderer? sprite = token.playerSprite;
             resultAppendList.Add(new RaycastResult
@@ -44,5 +56,6 @@ public sealed class TokenRaycaster : Behaviour, IWorldRaycaster
                 worldPosition = world,
             });
         }
+        hits.Clear();
     }
 }

@@ -62,6 +62,37 @@ public sealed class PhysicsContactTests : IDisposable
         public void OnCollisionExit2D(Collision2D c) => Calls.Add($"{name} left {c.collider.name}");
     }
 
+    /// <summary>Notes how each callback sees the contact: who hit it, from which side, at how many points.</summary>
+    private sealed class ContactView : Behaviour, ICollisionHandler2D
+    {
+        public readonly List<string> Seen = new();
+
+        private void Note(string phase, Collision2D c) =>
+            Seen.Add($"{phase} {c.collider.name}>{c.otherCollider.name} n={c.GetContact(0).normal.x:0} points={c.contactCount} rel={c.relativeVelocity.x:0}");
+
+        public void OnCollisionEnter2D(Collision2D c) => Note("enter", c);
+        public void OnCollisionStay2D(Collision2D c) => Note("stay", c);
+        public void OnCollisionExit2D(Collision2D c) => Note("exit", c);
+    }
+
+    [Fact]
+    public void EachSideSeesItsOwnViewOfAContactOnEveryStepItLasts()
+    {
+        Rigidbody2D left = PhysicsScene.Disc("Left", new Vector2(-1f, 0f));
+        Rigidbody2D right = PhysicsScene.Disc("Right", new Vector2(1f, 0f));
+        var leftView = left.gameObject.AddComponent<ContactView>();
+        var rightView = right.gameObject.AddComponent<ContactView>();
+        left.velocity = new Vector2(4f, 0f);
+        right.velocity = new Vector2(-4f, 0f);
+
+        _host.StepSeconds(1.0);
+
+        Assert.Contains(leftView.Seen, s => s.StartsWith("stay", StringComparison.Ordinal));
+        Assert.All(leftView.Seen, s => Assert.EndsWith("Right>Left n=-1 points=1 rel=-7", s));
+        Assert.All(rightView.Seen, s => Assert.EndsWith("Left>Right n=1 points=1 rel=7", s));
+        Assert.Equal(leftView.Seen.Count, rightView.Seen.Count);
+    }
+
     [Fact]
     public void ADiscRollingOverAPocketEntersThenLeavesIt()
     {
