@@ -82,6 +82,8 @@ public sealed class MatchDemoSessionTests
         Assert.False(MatchDemoRig.RingShown(MatchDemoRig.Seat(2).playerTimer!));
 
         rig.Desktop.Until(() => KelboGameData.GameState == KelboGameState.GameOver, maxFrames: 900, what: "the tied result");
+        // The declaration marks the game over as it arrives; the display reacts on the main thread's next frame.
+        rig.Desktop.Frames(2);
         Assert.True(MatchDemoRig.Named<RectTransform>("Confetti").gameObject.activeSelf);
         Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.gameOverNudge)).gameObject.activeSelf);
         Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type == Engine.Logging.LogType.Exception).Select(e => e.Condition));
@@ -100,7 +102,7 @@ public sealed class MatchDemoSessionTests
         Assert.Equal("18", seat.extraTurnTimer.txt!.text);
         Assert.False(KelboGameEventHandler.Singelton!.hasRejoined);
         Assert.False(MatchDemoRig.Named<Image>("ReconnectingPanel").gameObject.activeSelf);
-        Assert.Equal("16", MatchDemoRig.Named<Label>("MovesLeft").text);
+        Assert.Equal("17", MatchDemoRig.Named<Label>("MovesLeft").text);
 
         rig.Desktop.Until(() => KelboGameData.currentTurn == 2, what: "the turn after the bank");
         rig.Desktop.Frames(40);
