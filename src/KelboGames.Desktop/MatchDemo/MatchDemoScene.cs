@@ -26,7 +26,7 @@ public static class MatchDemoScene
     /// <summary>Seat panel centres on the 1080 x 1920 canvas: the local player at the bottom, then clockwise.</summary>
     public static readonly Vector2[] SeatCentres =
     {
-        new(540f, 330f), new(170f, 1000f), new(540f, 1500f), new(910f, 1000f),
+        new(540f, 330f), new(150f, 1000f), new(540f, 1500f), new(930f, 1000f),
     };
 
     public static readonly Vector2 SettingsButtonCentre = new(1010f, 1830f);
@@ -124,7 +124,7 @@ public static class MatchDemoScene
             c.StrokeCircle(c.center, 90f, 6f, new Color(0.6f, 0.2f, 0.15f, 1f));
             c.StrokeCircle(c.center, 30f, 5f, new Color(0.6f, 0.2f, 0.15f, 1f));
         }));
-        board.transform.localScale = new Vector3(1.5f, 1.5f, 1f);
+        board.transform.localScale = new Vector3(0.98f, 0.98f, 1f);
         return board;
     }
 

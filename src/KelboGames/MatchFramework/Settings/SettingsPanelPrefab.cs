@@ -65,7 +65,7 @@ public static class SettingsPanelPrefab
 
     private static Switch Row(string name, Transform panel, int index, string? key)
     {
-        float y = PanelSize.y - 250f - index * 160f;
+        float y = PanelSize.y - 230f - index * 150f;
         RectTransform row = UiFactory.Rect(name, panel, new Vector2(PanelSize.x * 0.5f, y), new Vector2(760f, 130f));
         Image back = row.gameObject.AddComponent<Image>();
         back.sprite = Rounded();
@@ -127,8 +127,9 @@ public static class SettingsPanelPrefab
     {
         c.FillCircle(c.center, 44f, new Color(1f, 0.8f, 0.2f, 1f));
         Color ink = new(0.3f, 0.18f, 0.05f, 1f);
-        c.FillCircle(new Vector2(33f, 38f), 6f, ink);
-        c.FillCircle(new Vector2(63f, 38f), 6f, ink);
-        c.Polyline(new[] { new Vector2(28f, 58f), new Vector2(38f, 68f), new Vector2(48f, 71f), new Vector2(58f, 68f), new Vector2(68f, 58f) }, 6f, ink);
+        // The canvas counts rows from the bottom: eyes high, the smile's corners above its middle.
+        c.FillCircle(new Vector2(33f, 58f), 6f, ink);
+        c.FillCircle(new Vector2(63f, 58f), 6f, ink);
+        c.Polyline(new[] { new Vector2(28f, 38f), new Vector2(38f, 28f), new Vector2(48f, 25f), new Vector2(58f, 28f), new Vector2(68f, 38f) }, 6f, ink);
     }
 }
