@@ -16,7 +16,7 @@ public static class SettingsPanelPrefab
 {
     public static readonly Vector2 PanelSize = new(860f, 980f);
 
-    private static readonly Color PanelColour = new(0.12f, 0.15f, 0.26f, 0.98f);
+    private static readonly Color PanelColour = new(0.12f, 0.15f, 0.26f, 1f);
     private static readonly Color RowColour = new(1f, 1f, 1f, 0.06f);
 
     /// <summary>Builds the panel, hidden, centred on the canvas.</summary>
