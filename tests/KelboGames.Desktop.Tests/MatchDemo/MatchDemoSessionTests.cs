@@ -3,6 +3,7 @@ using Engine.Text;
 using Engine.UI;
 using KelboGames.UI;
 using KelboSocket;
+using KelboSocket.Events;
 using Xunit;
 
 namespace KelboGames.Desktop.Tests.MatchDemo;
@@ -108,6 +109,42 @@ public sealed class MatchDemoSessionTests
         rig.Desktop.Frames(40);
         Assert.Equal(Engine.Vector3.zero, seat.extraTurnTimer.transform.localScale);
         Assert.True(MatchDemoRig.RingShown(MatchDemoRig.Seat(2).playerTimer!));
+    }
+
+    [Theory]
+    [InlineData("table")]
+    [InlineData("rejoin-bank")]
+    [InlineData("mid-turn")]
+    [InlineData("abort")]
+    [InlineData("payouts-coins")]
+    [InlineData("payouts-rupees")]
+    public void Each_session_plays_to_its_end_on_the_table_without_a_failure(string session)
+    {
+        using var rig = new MatchDemoRig(session);
+        rig.Desktop.Until(() => rig.Desktop.Host.SessionFinished, maxFrames: 2400, what: "the session's end");
+        rig.Desktop.Frames(180);
+
+        Assert.Equal("match-table-1", KelboGameData.tableID);
+        Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type is Engine.Logging.LogType.Exception or Engine.Logging.LogType.Error)
+            .Select(e => e.Condition).Where(m => m.Contains("session line", StringComparison.Ordinal) || m.Contains("Exception", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_profile_events_reach_the_display_manager_in_order()
+    {
+        using var rig = new MatchDemoRig("table");
+        var profiles = new List<string?>();
+        void Heard(Profile profile) => profiles.Add(profile?.data?._id);
+        BaseUIManager.onProfileDataRecieved += Heard;
+        try
+        {
+            rig.Desktop.Until(() => profiles.Count > 0, maxFrames: 1500, what: "the profile");
+        }
+        finally
+        {
+            BaseUIManager.onProfileDataRecieved -= Heard;
+        }
+        Assert.Equal(new[] { "bot-2" }, profiles);
     }
 
     [Fact]
