@@ -17,6 +17,7 @@ public static class NudgePrefabs
 {
     public static readonly Vector2 BubbleSize = new(820f, 130f);
     public static readonly Vector2 ArrowSize = new(60f, 44f);
+    public static readonly Vector2 CanvasSize = new(1080f, 1920f);
 
     private static readonly Color BubbleColour = new(1f, 0.97f, 0.86f, 0.97f);
     private static readonly Color TextColour = new(0.15f, 0.12f, 0.2f, 1f);
@@ -71,8 +72,9 @@ public static class NudgePrefabs
             if (PointsAtBoard(type) && board != null)
             {
                 // Canvas-sized, arrow in the middle: placing it over the board puts the arrow there.
-                RectTransform pointer = UiFactory.Rect("Pointer", root, new Vector2(540f, 960f), new Vector2(1080f, 1920f));
-                Arrow(pointer, new Vector2(540f, 960f + ArrowSize.y), down: true);
+                // Anchored at the canvas's middle, where the controller measures from.
+                RectTransform pointer = UiFactory.Rect("Pointer", root, Vector2.zero, CanvasSize, UiFactory.Middle, UiFactory.Middle);
+                Arrow(pointer, CanvasSize * 0.5f + new Vector2(0f, ArrowSize.y * 0.5f), down: true);
                 part.subNudgeRect = pointer;
                 part.referencedObject = board;
                 part.isAdjustable = true;
