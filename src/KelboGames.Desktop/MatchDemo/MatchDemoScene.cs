@@ -55,25 +55,23 @@ public static class MatchDemoScene
         ServicePrefabs.Loader(panels);
 
         new GameObject("GameManager").AddComponent<MatchDemoGameManager>();
-        DisplayManager(table, hints, panels, board);
+        RectTransform topBar = DisplayManager(table, hints, panels, board);
         for (int seat = 0; seat < SeatCentres.Length; seat++)
         {
             PlayerType type = seat == 0 ? PlayerType.MYPLAYER : PlayerType.OPPONENT;
             PlayerView view = SeatPanelPrefab.Build(table, Vector2.zero, type, "Seat" + seat);
             Place(view.GetComponent<RectTransform>()!, SeatCentres[seat]);
         }
-        // Composed here as they are built:
-        // the prize pool, entry fee and payout rows go into the top bar (PrizePoolView);
-        // the entry-fee coin collection flies from the seats to the top bar (CoinCollectAnimator);
-        // the result screen goes over the table (WinnerScreen);
-        // the profile cards and the leaderboard go over the table;
-        // the score holders and flying scores go beside the seats;
-        // the emoji panel and the advert banner go over the table.
+        // Composed here, one line each, as they are built: the prize pool, entry fee and payout rows into topBar
+        // (PrizePoolView); the entry-fee coin collection from the seats to topBar (CoinCollectAnimator); into
+        // panels the result screen (WinnerScreen), both profile cards and the leaderboard; into table the score
+        // holders beside the seats; the emoji panel and the advert banner into panels.
         SettingsPanelPrefab.Build(panels);
         ServicePrefabs.Countdown(panels);
     }
 
-    private static void DisplayManager(Transform table, Transform hints, Transform panels, GameObject board)
+    /// <summary>The display manager and the parts it drives; returns the top bar, which the prize pool fills.</summary>
+    private static RectTransform DisplayManager(Transform table, Transform hints, Transform panels, GameObject board)
     {
         RectTransform topBar = UiFactory.Rect("TopBar", table, new Vector2(540f, 1820f), new Vector2(1080f, 200f));
         Image bar = topBar.gameObject.AddComponent<Image>();
@@ -105,6 +103,7 @@ public static class MatchDemoScene
             ui.normalTimerColor = new Color(0.3f, 0.9f, 0.4f, 1f);
             ui.lowTimerColor = new Color(0.95f, 0.25f, 0.2f, 1f);
         });
+        return topBar;
     }
 
     /// <summary>The board in the world, which the board hints point at through the main camera.</summary>
