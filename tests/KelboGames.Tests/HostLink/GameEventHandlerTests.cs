@@ -529,7 +529,12 @@ public class GameEventHandlerTests : IDisposable
     {
         public int Closes { get; private set; }
         public bool IsConnectingOrConnected => true;
+        public bool IsOpen => true;
+        public bool IsConnecting => false;
         public void ForceClose() => Closes++;
+        public void ReconnectWebSocket(string reason) { }
+        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) { }
+        public void OnEventDataReceived(string eventName, string eventData) { }
     }
 
     private sealed class AdvertProbe : IAdverts
