@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using Engine.Scenes;
+using Engine.UI;
+using KelboSocket;
+using KelboSocket.Events;
+using Xunit;
+
+namespace KelboGames.Tests.HostLink;
+
+public class InternetHandlerTests : IDisposable
+{
+    private const string ProbeLine = "[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 [CheckInternet] isGameOver False";
+    private const string NoDataLine = "[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 " + InternetHandler.NoDataLine;
+
+    private readonly HostLinkRig _rig = new(withHandler: false);
+    private readonly string? _probeAddress = InternetHandler.ProbeAddress;
+    private readonly ConnectionProbe _connection = new();
+    private readonly LoaderProbe _loader = new();
+    private readonly List<bool> _offline = new();
+    private readonly InternetHandler _watchdog;
+    private LoopbackHttpPeer? _peer;
+
+    public InternetHandlerTests()
+    {
+        UnityThread.initUnityThread();
+        ModuleSeams.Loader = _loader;
+        ModuleSeams.Translator = new Translator();
+        ModuleSeams.OwnConnection = _connection;
+        _watchdog = ConnectionPrefabs.Watchdog(UiFactory.OverlayCanvas().transform);
+        InternetHandler.IsInternetOffline += _offline.Add;
+    }
+
+    public void Dispose()
+    {
+        _peer?.Dispose();
+        InternetHandler.ProbeAddress = _probeAddress;
+        InternetHandler.IsInternetOffline = null;
+        InternetHandler.CheckNetwork = null;
+        InternetHandler.instance = null;
+        _rig.Dispose();
+    }
+
+    private int Count(string line) => _rig.LogLines.Count(l => l == line);
+
+    /// <summary>Steps frames without moving the clock until the condition holds or ten seconds of real time pass.</summary>
+    private bool StepUntil(Func<bool> condition)
+    {
+        var watch = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            _rig.Host.Step(0);
+        }
+        return true;
+    }
+
+    private string Panels()
+    {
+        bool On(Component? c) => c.IsAlive() && c.gameObject.activeInHierarchy;
+        return (On(_watchdog._bgPanel) ? "background" : "-") + " " +
+            (On(_watchdog._connectingPanel) ? "connecting" : "-") + " " + (On(_watchdog._noInternetPanel) ? "no internet" : "-");
+    }
+
+    [Theory]
+    [InlineData(new[] { "off", "off", "off", "off" }, new[] { "background connecting -", "background connecting -", "background - no internet", "background - no internet" })]
+    [InlineData(new[] { "off", "off", "off", "retry", "off" },
+        new[] { "background connecting -", "background connecting -", "background - no internet", "background - no internet", "background connecting -" })]
+    [InlineData(new[] { "off", "off", "off", "on", "off" },
+        new[] { "background connecting -", "background connecting -", "background - no internet", "- - -", "background connecting -" })]
+    public void Offline_reports_show_the_connecting_panel_until_the_retry_count_then_the_no_internet_panel(string[] reports, string[] shown)
+    {
+        _watchdog._retryCount = 2;
+        var seen = new List<string>();
+        foreach (string report in reports)
+        {
+            switch (report)
+            {
+                case "off": HostLinkRig.OnHostThread(() => _watchdog.OnInternetConnectionStatus(false)); break;
+                case "on": HostLinkRig.OnHostThread(() => _watchdog.OnInternetConnectionStatus(true)); break;
+                case "retry": _watchdog._retryBtn!.onClick.Invoke(); break;
+            }
+            _rig.Host.StepSeconds(0.5);
+            seen.Add(Panels());
+        }
+
+        Assert.Equal(shown, seen);
+        Assert.Equal(reports.Where(r => r != "retry").Select(r => r == "off"), _offline);
+        Assert.All(_loader.Shown, text => Assert.Equal("reconnecting", text));
+    }
+
+    [Fact]
+    public void A_tap_on_the_background_shows_the_please_wait_notice_and_closing_hides_it()
+    {
+        _watchdog._bgPanel!.onClick.Invoke();
+        Assert.True(_watchdog._pleaseWaitToast!.activeSelf);
+
+        _watchdog.OnInternetConnectionStatus(true);
+        _rig.Host.Step();
+        Assert.False(_watchdog._pleaseWaitToast.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_check_while_the_own_socket_is_open_or_connecting_only_logs_its_state(bool open, bool connecting)
+    {
+        (_connection.IsOpen, _connection.IsConnecting) = (open, connecting);
+        InternetHandler.ProbeAddress = LoopbackHttpPeer.RefusingUrl();
+
+        HostLinkRig.OnHostThread(() => HandlerList.Raise(InternetHandler.CheckNetwork));
+        _rig.Host.StepFrames(3);
+
+        Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 SocketBridge.instance.webSocket.IsOpen() " + (open ? "True" : "False"), _rig.LogLines);
+        Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 SocketBridge.instance.webSocket.IsConnecting() " + (connecting ? "True" : "False"), _rig.LogLines);
+        Assert.Equal((0, 0, false), (_loader.Shown.Count, Count(ProbeLine), _watchdog.CheckingConnectivity));
+    }
+
+    [Fact]
+    public void After_the_winner_declaration_a_check_closes_the_panels_and_never_probes()
+    {
+        _peer = new LoopbackHttpPeer("ok");
+        InternetHandler.ProbeAddress = _peer.Url;
+        _watchdog.OnInternetConnectionStatus(false);
+        _rig.Host.StepSeconds(0.5);
+        HandlerList.Raise(WD.OnWinnerDeclared, new WD());
+
+        _watchdog.CheckConnectivity();
+        _rig.Host.StepSeconds(2);
+
+        Assert.Equal("- - -", Panels());
+        Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 [CheckConnectivity] Not checking connectivity as Game is over", _rig.LogLines);
+        Assert.Equal((0, 0), (_peer.Requests, _connection.Reconnects.Count));
+    }
+
+    [Theory]
+    [InlineData("with a body")]
+    [InlineData("empty")]
+    [InlineData("refused")]
+    [InlineData("silent")]
+    public void A_probe_without_data_is_repeated_a_second_later_and_one_with_data_reconnects(string answer)
+    {
+        _peer = answer == "refused" ? null : new LoopbackHttpPeer(answer switch { "with a body" => "ok", "empty" => "", _ => null });
+        InternetHandler.ProbeAddress = _peer?.Url ?? LoopbackHttpPeer.RefusingUrl();
+
+        HostLinkRig.OnHostThread(_watchdog.CheckConnectivity);
+        HostLinkRig.OnHostThread(_watchdog.CheckConnectivity);
+        Assert.Equal(1, Count("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 Already Checking connectivity"));
+
+        if (answer == "with a body")
+        {
+            Assert.True(StepUntil(() => _connection.Reconnects.Count > 0));
+            Assert.Equal(new[] { "Internet is Back for Reconnection" }, _connection.Reconnects);
+            Assert.Equal((1, false), (_peer!.Requests, _watchdog.CheckingConnectivity));
+            Assert.Equal(new[] { false }, _offline);
+            Assert.Equal(new[] { "T:reconnecting", "T:reconnecting" }, _loader.Shown);
+            return;
+        }
+        if (answer == "silent")
+        {
+            Assert.True(StepUntil(() => _peer!.Requests == 1));
+            int frame = _rig.Host.TimeState.frameCount;
+            _rig.Host.StepSeconds(InternetHandler.ProbeTimeoutSeconds - 0.5);
+            // The frames go on while the probe waits for its answer.
+            Assert.True(_rig.Host.TimeState.frameCount - frame > 100);
+            Assert.Equal(0, Count(NoDataLine));
+            _rig.Host.Step(0.6);
+        }
+        Assert.True(StepUntil(() => Count(NoDataLine) == 1));
+        Assert.Equal(1, Count(ProbeLine));
+        _rig.Host.StepSeconds(0.9);
+        Assert.Equal(1, Count(ProbeLine));
+        _rig.Host.StepSeconds(0.2);
+        Assert.Equal(2, Count(ProbeLine));
+        Assert.Empty(_connection.Reconnects);
+        Assert.True(_watchdog.CheckingConnectivity);
+    }
+
+    [Fact]
+    public void Without_a_probe_address_the_watchdog_reconnects_at_once_and_says_so_once()
+    {
+        InternetHandler.ProbeAddress = null;
+
+        _watchdog.CheckConnectivity();
+        _rig.Host.StepFrames(3);
+        _watchdog.CheckConnectivity();
+        _rig.Host.StepFrames(3);
+
+        Assert.Equal(2, _connection.Reconnects.Count);
+        Assert.Equal(1, _rig.LogLines.Count(l => l.EndsWith("No probe address is set: reconnecting without probing", StringComparison.Ordinal)));
+        Assert.False(_watchdog.CheckingConnectivity);
+    }
+
+    [Fact]
+    public void A_probe_that_succeeds_after_the_own_connection_has_gone_ends_the_loop()
+    {
+        _peer = new LoopbackHttpPeer("ok");
+        InternetHandler.ProbeAddress = _peer.Url;
+        _watchdog.CheckConnectivity();
+        _rig.Host.Step();
+        ModuleSeams.OwnConnection = null;
+
+        Assert.True(StepUntil(() => _rig.LogLines.Any(l => l.EndsWith("Internet is back but there is no own connection to reconnect", StringComparison.Ordinal))));
+        _rig.Host.StepSeconds(3);
+        Assert.Equal((1, false), (_peer.Requests, _watchdog.CheckingConnectivity));
+        Assert.Empty(_connection.Reconnects);
+    }
+
+    [Fact]
+    public void An_accepted_table_reports_the_connection_online_through_the_seam()
+    {
+        _watchdog.OnInternetConnectionStatus(false);
+        _rig.Host.StepSeconds(0.5);
+        Assert.Same(_watchdog, ModuleSeams.Watchdog);
+
+        ModuleSeams.Watchdog!.OnInternetConnectionStatus(true);
+        _rig.Host.StepSeconds(0.5);
+
+        Assert.Equal("- - -", Panels());
+        Assert.Equal(new[] { true, false }, _offline);
+    }
+
+    private sealed class Translator : ITextTranslator
+    {
+        public string TranslateToCurrentLanguage(string key) => "T:" + key;
+    }
+
+    private sealed class LoaderProbe : ILoaderOverlay
+    {
+        public List<string> Shown { get; } = new();
+        public void ShowLoader(bool show) { }
+        public void ShowGenericLoader(bool show, string text) => Shown.Add(text);
+    }
+
+    private sealed class ConnectionProbe : IOwnConnection
+    {
+        public List<string> Reconnects { get; } = new();
+        public bool IsConnectingOrConnected => IsOpen || IsConnecting;
+        public bool IsOpen { get; set; }
+        public bool IsConnecting { get; set; }
+        public void ForceClose() { }
+        public void ReconnectWebSocket(string reason) => Reconnects.Add(reason);
+        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) { }
+        public void OnEventDataReceived(string eventName, string eventData) { }
+    }
+}
