@@ -1,4 +1,5 @@
 using System.Globalization;
+using KelboSocket;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -15,6 +16,32 @@ public sealed class HostMessage
     private readonly JObject _json;
 
     private HostMessage(JObject json) => _json = json;
+
+    /// <summary>
+    /// Reads the whole message first, then applies what the reader returned; a message that fails is logged
+    /// (the text only when it may be logged) and nothing of it is applied. Nothing goes back into the host.
+    /// </summary>
+    public static void Receive(string operation, string? json, Func<HostMessage, Action?> read, bool quiet = false)
+    {
+        Action? apply;
+        try
+        {
+            apply = read(HostMessage.Parse(json));
+        }
+        catch (Exception e)
+        {
+            CustomLog.Log(operation + " refused: " + e.Message + (quiet ? string.Empty : ", json " + json), CustomLogType.error);
+            return;
+        }
+        try
+        {
+            apply?.Invoke();
+        }
+        catch (Exception e)
+        {
+            CustomLog.Log(operation + " failed: " + e.GetType().Name + ": " + e.Message, CustomLogType.error);
+        }
+    }
 
     public static HostMessage Parse(string? text)
     {

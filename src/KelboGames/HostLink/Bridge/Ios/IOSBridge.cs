@@ -177,7 +177,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
 
     // ---- calls from the host, one JSON text each ----
 
-    public void setGamePlayParams(string json) => Receive("setGamePlayParams", json, message =>
+    public void setGamePlayParams(string json) => HostMessage.Receive("IOSBridge.setGamePlayParams", json, message =>
     {
         CustomLog.Log("received setGamePlayParams json " + json);
         string uid = message.Text("uid");
@@ -205,14 +205,14 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         };
     });
 
-    public void setUserExp(string json) => Receive("setUserExp", json, message =>
+    public void setUserExp(string json) => HostMessage.Receive("IOSBridge.setUserExp", json, message =>
     {
         CustomLog.Log("received setUserExp json " + json);
         message.Text("SetUserExp");
         return null;
     });
 
-    public virtual void SetLanguage(string json) => Receive("SetLanguage", json, message =>
+    public virtual void SetLanguage(string json) => HostMessage.Receive("IOSBridge.SetLanguage", json, message =>
     {
         CustomLog.Log("received SetLanguage json " + json);
         string lang = message.Text("lang");
@@ -220,7 +220,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => ApplyLanguage(lang);
     });
 
-    public void setSocketParams(string json) => Receive("setSocketParams", json, message =>
+    public void setSocketParams(string json) => HostMessage.Receive("IOSBridge.setSocketParams", json, message =>
     {
         // The request is the connection's query with the player's credentials: only its length is logged.
         CustomLog.Log("received setSocketParams json " + (json?.Length ?? 0).ToString(Inv));
@@ -231,7 +231,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => ModuleSeams.OwnConnection?.OnSocketApiAndHeadersReceived(url, request, ngIdx, ngIpx);
     }, quiet: true);
 
-    public void setEventData(string json) => Receive("setEventData", json, message =>
+    public void setEventData(string json) => HostMessage.Receive("IOSBridge.setEventData", json, message =>
     {
         CustomLog.Log("received setEventData json " + json);
         string eventName = message.Text("eventName");
@@ -239,7 +239,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => ModuleSeams.OwnConnection?.OnEventDataReceived(eventName, eventData);
     });
 
-    public void javaToUnityGamePlaySocketEvent(string json) => Receive("javaToUnityGamePlaySocketEvent", json, message =>
+    public void javaToUnityGamePlaySocketEvent(string json) => HostMessage.Receive("IOSBridge.javaToUnityGamePlaySocketEvent", json, message =>
     {
         EngineLog.Log(string.Format(Inv, "[UNITY_GAME] IOSBridge.javaToUnityGamePlaySocketEvent - CALLBACK RECEIVED (string), jsonLength: {0}", json?.Length ?? 0));
         CustomLog.Log("received javaToUnityGamePlaySocketEvent json " + json);
@@ -255,7 +255,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         };
     });
 
-    public void UpdateCountDown(string json) => Receive("UpdateCountDown", json, message =>
+    public void UpdateCountDown(string json) => HostMessage.Receive("IOSBridge.UpdateCountDown", json, message =>
     {
         CustomLog.Log(string.Format(Inv, "received UpdateCountDown json {0}", message));
         int offset = message.Int("offset");
@@ -264,7 +264,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => UnityThread.executeInUpdate(() => HandlerList.Raise(KelboEventActions.OnCountdownUpdated, offset));
     });
 
-    public virtual void SetGameName(string json) => Receive("SetGameName", json, message =>
+    public virtual void SetGameName(string json) => HostMessage.Receive("IOSBridge.SetGameName", json, message =>
     {
         string gameName = message.Text("_gameName");
         return () =>
@@ -274,7 +274,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         };
     });
 
-    public void LoadScene(string json) => Receive("LoadScene", json, message =>
+    public void LoadScene(string json) => HostMessage.Receive("IOSBridge.LoadScene", json, message =>
     {
         CustomLog.Log("received LoadScene json " + json);
         string game = message.Text("game");
@@ -288,7 +288,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         };
     });
 
-    public void SetLoaderTimer(string json) => Receive("SetLoaderTimer", json, message =>
+    public void SetLoaderTimer(string json) => HostMessage.Receive("IOSBridge.SetLoaderTimer", json, message =>
     {
         CustomLog.Log("received SetLoaderTimer json " + json);
         int timer = message.Int("timer");
@@ -296,7 +296,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return null;
     });
 
-    public void GetTournamentDetailsFallback(string json) => Receive("GetTournamentDetailsFallback", json, message =>
+    public void GetTournamentDetailsFallback(string json) => HostMessage.Receive("IOSBridge.GetTournamentDetailsFallback", json, message =>
     {
         CustomLog.Log("received GetTournamentDetailsFallback json " + json);
         string state = message.Text("state");
@@ -304,7 +304,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => UnityThread.executeInUpdate(() => TournamentDetailsFallback(state));
     });
 
-    public void ForceLogOutExit(string json) => Receive("ForceLogOutExit", json, message =>
+    public void ForceLogOutExit(string json) => HostMessage.Receive("IOSBridge.ForceLogOutExit", json, message =>
     {
         CustomLog.Log("received ForceLogOutExit json " + json);
         bool forced = message.Flag("isForceLoggedOut");
@@ -395,34 +395,8 @@ public class IOSBridge : Behaviour, IPlatformSpecific
 
     // ---- helpers ----
 
-    /// <summary>
-    /// Reads the whole message first, then applies what the reader returned; a message that fails is logged
-    /// (the text only when it may be logged) and nothing of it is applied. Nothing goes back into the host.
-    /// </summary>
-    private static void Receive(string operation, string? json, Func<HostMessage, Action?> read, bool quiet = false)
-    {
-        Action? apply;
-        try
-        {
-            apply = read(HostMessage.Parse(json));
-        }
-        catch (Exception e)
-        {
-            CustomLog.Log("IOSBridge." + operation + " refused: " + e.Message + (quiet ? string.Empty : ", json " + json), CustomLogType.error);
-            return;
-        }
-        try
-        {
-            apply?.Invoke();
-        }
-        catch (Exception e)
-        {
-            CustomLog.Log("IOSBridge." + operation + " failed: " + e.GetType().Name + ": " + e.Message, CustomLogType.error);
-        }
-    }
-
     /// <summary>"en" in any case selects English; every other code Hindi.</summary>
-    private static void ApplyLanguage(string lang)
+    internal static void ApplyLanguage(string lang)
     {
         int key = string.Equals(lang.ToLowerInvariant(), "en", StringComparison.Ordinal) ? 0 : 1;
         if (ModuleSeams.Language is { } language)
