@@ -13,5 +13,6 @@ public static class DesktopScenes
         scenes.Register(StartScene.Name, 0, StartScene.Build);
         LocalSnakesLaddersScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
+        ExitScene.Register(scenes);
     }
 }

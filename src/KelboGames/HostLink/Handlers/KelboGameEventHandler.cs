@@ -129,7 +129,9 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         EventMapper.DeRegisterEvent();
         isGameOver = false;
         isGTIReceived = false;
-        KelboGameData.Reset();
+        // The launcher's handler has no table: what the host set for the coming game (the iOS host sets the
+        // parameters and the game before the launch) outlives the launcher.
+        if (gameName != GameName.NONE) KelboGameData.Reset();
     }
 
     protected override void OnDestroy()
