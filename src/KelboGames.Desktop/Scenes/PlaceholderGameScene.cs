@@ -70,11 +70,11 @@ public sealed class PlaceholderGameScene : Behaviour
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
         ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),
             () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Lobby));
-        // The connection part of an online game: the quality indicator at the top, the watchdog's panels over the
-        // table, the waiting overlay over those.
+        // The connection part of an online game: the quality indicator at the top, the waiting overlay over the
+        // table, the watchdog's panels over that, so what they say stays readable.
         ConnectionPrefabs.SignalIndicator(canvas, SignalPosition);
-        ConnectionPrefabs.Watchdog(canvas);
         ServicePrefabs.Loader(canvas);
+        ConnectionPrefabs.Watchdog(canvas);
         // Over everything else while the host's seconds before the table run.
         ServicePrefabs.Countdown(canvas);
         StatusStrip.Add(canvas);

@@ -85,7 +85,8 @@ public class InternetHandlerTests : IDisposable
 
         Assert.Equal(shown, seen);
         Assert.Equal(reports.Where(r => r != "retry").Select(r => r == "off"), _offline);
-        Assert.All(_loader.Shown, text => Assert.Equal("reconnecting", text));
+        Assert.Equal(reports.Count(r => r == "off"), _loader.Shown.Count);
+        Assert.All(_loader.Shown, text => Assert.Equal("T:reconnecting", text));
     }
 
     [Fact]

@@ -91,7 +91,7 @@ public sealed class InternetHandler : Behaviour, IConnectivityWatchdog
         CustomLog.Log("SocketBridge.instance.webSocket.IsOpen() " + Bool(open));
         CustomLog.Log("SocketBridge.instance.webSocket.IsConnecting() " + Bool(connecting));
         if (open || connecting) return;
-        UnityThread.executeInUpdate(static () => ModuleSeams.Loader?.ShowGenericLoader(true, ModuleSeams.Translate("reconnecting")));
+        ShowReconnectingLoader();
         if (checkingConnectivity)
         {
             CustomLog.Log("Already Checking connectivity");
@@ -169,7 +169,7 @@ public sealed class InternetHandler : Behaviour, IConnectivityWatchdog
             return;
         }
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "No Internet count {0}", noInterntCheckCount));
-        UnityThread.executeInUpdate(static () => ModuleSeams.Loader?.ShowGenericLoader(true, "reconnecting"));
+        ShowReconnectingLoader();
         HandlerList.Raise(IsInternetOffline, true);
         if (noInterntCheckCount < _retryCount)
         {
@@ -200,6 +200,10 @@ public sealed class InternetHandler : Behaviour, IConnectivityWatchdog
             if (_pleaseWaitToast.IsAlive()) _pleaseWaitToast.SetActive(false);
         });
     }
+
+    // The player reads the text in the current language, never the key.
+    private static void ShowReconnectingLoader() =>
+        UnityThread.executeInUpdate(static () => ModuleSeams.Loader?.ShowGenericLoader(true, ModuleSeams.Translate("reconnecting")));
 
     public void ResetNoNetCheckCounter() => noInterntCheckCount = 0;
 

@@ -34,7 +34,7 @@ public static class ConnectionPrefabs
         Text("ConnectingText", connectingBody, new Vector2(0f, -40f), "CONNECTING_TEXT", 40f, FontAssetType.regular);
 
         DoTweenutil noInternet = Panel("NoInternetPanel", panels, new Vector2(900f, 760f), out RectTransform noInternetBody);
-        UiFactory.Image("NoInternetIcon", noInternetBody, new Vector2(0f, 230f), new Vector2(160f, 160f), NoInternetIcon());
+        Box("NoInternetIcon", noInternetBody, new Vector2(0f, 250f), new Vector2(160f, 160f)).gameObject.AddComponent<Image>().sprite = NoInternetIcon();
         Text("NoInternetTitle", noInternetBody, new Vector2(0f, 90f), "NO_INTERNET_TITLE", 56f, FontAssetType.bold);
         Text("NoInternetText", noInternetBody, new Vector2(0f, -50f), "NO_INTERNET_TEXT", 40f, FontAssetType.regular);
         RectTransform retryBody = Box("RetryButton", noInternetBody, new Vector2(0f, -260f), new Vector2(420f, 120f));
