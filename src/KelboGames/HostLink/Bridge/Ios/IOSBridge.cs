@@ -15,7 +15,7 @@ namespace KelboSockets.Bridge;
 /// of the arguments. Off iOS every message is built and dropped. A host call that fails while its keys are read
 /// is logged and applies nothing.
 /// </summary>
-public class IOSBridge : Behaviour, IPlatformSpecific
+public class IOSBridge : IosMessageBridge, IPlatformSpecific
 {
     public const string TAG = "UNITY_GAME";
 
@@ -25,8 +25,6 @@ public class IOSBridge : Behaviour, IPlatformSpecific
     public static IOSBridge? instance;
 
     public int tournamentDetailsRetries;
-
-    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     protected override void Awake()
     {
@@ -43,9 +41,6 @@ public class IOSBridge : Behaviour, IPlatformSpecific
     {
         if (Input.GetKeyDown(KeyCode.B)) LoadExitScene();
     }
-
-    protected override void OnApplicationPause(bool paused) =>
-        SendUnityState(paused ? ActivityState.UNITY_IN_BACKGROUND : ActivityState.UNITY_IN_FOREGROUND);
 
     protected override void OnDestroy()
     {
@@ -69,7 +64,6 @@ public class IOSBridge : Behaviour, IPlatformSpecific
 
     public virtual void CallJavaMethod(string javaMethod) => SendEventToIos(BridgeConstants.JavaMethodName);
     public virtual void SendSocketEvent(string eventName, string json) => SendEventToIos(BridgeConstants.SendEvent, eventName, json);
-    public virtual void ShowTermsAndCondition() => SendEventToIos(BridgeConstants.ShowTermsAndCond);
     public virtual void RemoveTournamentCache() => SendEventToIos(BridgeConstants.RemoveTournamentCache);
 
     public virtual void Updateltid(long ltid)
@@ -92,11 +86,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
     {
     }
 
-    public virtual void sendGTIEvent(string tableId) => SendEventToIos(BridgeConstants.SendGTIToServer, tableId);
     public virtual void logNonFatalToFirebase(string data) => SendEventToIos(BridgeConstants.LogNonFatalToFirebase, data);
-
-    public virtual void logAnalyticsEventToClevertap(string eventName, string tableId, string clientData, string serverData, string metaData) =>
-        SendEventToIos(BridgeConstants.LogAnalyticsEventToClevertap, eventName, new LogCatcher(tableId, clientData, serverData, metaData).ToString());
 
     public virtual void sendEventToClevertap(string eventName, string evenJson) =>
         SendEventToIos(BridgeConstants.LogAnalyticsEventToClevertap, eventName, evenJson);
@@ -105,12 +95,6 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         SendEventToIos(BridgeConstants.LogAnalyticsEventToFirebase, tableId, eventName, clientState, serverState, scorePlayer1, scorePlayer2);
 
     public virtual void logDataToFirebase(string data) => SendEventToIos(BridgeConstants.LogToFirebase, data);
-
-    public virtual void showProfileDialog(string uid, long kelboUserId)
-    {
-        CustomLog.Log(string.Format(Inv, "ProfileStats Sending showProfileDialog userId: {0}    kelboUserId: {1}", uid, kelboUserId));
-        SendEventToIos(BridgeConstants.ShowProfileDialog, uid, kelboUserId);
-    }
 
     public virtual void onCountDownFinished() => SendEventToIos(BridgeConstants.OnCountDownComplete);
     public virtual void sendSceneLoadingTime() => SendEventToIos(BridgeConstants.OnUnitySceneLoaded);
@@ -141,29 +125,12 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         SendEventToIos(BridgeConstants.ExitToSuperApp, exitTo);
     }
 
-    public virtual void SetAndroidGameState(PlayingActivityState state) => SendEventToIos("SetAndroidGameState", (int)state);
-
     public virtual void OnSubAppSceneReady()
     {
     }
 
-    public void SendUnityState(ActivityState state)
-    {
-        CustomLog.Log("SendUnityState " + state);
-        SendEventToIos(BridgeConstants.SendUnityState, state.ToString());
-    }
-
-    public void LogExceptionToIOS(string exception, string stackTrace, string type) =>
-        SendEventToIos(BridgeConstants.LogExceptionToIOS, exception, stackTrace, type);
-
-    public void followUser(string uid, string kelboUserId)
-    {
-        CustomLog.Log("followUser Sending followUser userId: " + uid + "    kelboUserId: " + kelboUserId);
-        SendEventToIos("followUser", uid, kelboUserId);
-    }
-
     /// <summary>Builds the message and, on iOS, hands it to the host.</summary>
-    public void SendEventToIos(string eventName, params object?[]? args)
+    public override void SendEventToIos(string eventName, params object?[]? args)
     {
         EngineLog.Log(string.Format(Inv, "[UNITY_GAME] IOSBridge.SendEventToIos - Called, eventName: {0}, paramCount: {1}", eventName, args?.Length ?? 0));
         string json = IosMessage.Build(args);
@@ -194,16 +161,22 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         CustomLog.Log("received json uid " + uid);
         return () =>
         {
-            KelboGameData.superId = uid;
-            if (string.IsNullOrEmpty(KelboGameData.myUid)) KelboGameData.myUid = uid;
-            KelboGameData.rabuUrl = profileUrl;
-            KelboGameData.turnTime = turnTime;
-            CustomLog.isLogginEnabled = isDebug;
-            KelboGameData.skew = skew;
-            ApplyLanguage(lang);
+            ApplyGameParams(uid, skew, turnTime, lang, isDebug, profileUrl);
             HandlerList.Raise(KelboEventActions.OnUserExpReceived, userExp);
         };
     });
+
+    /// <summary>The game parameters both iOS components apply once every key has been read.</summary>
+    internal static void ApplyGameParams(string uid, int skew, int turnTime, string lang, bool isDebug, string profileUrl)
+    {
+        KelboGameData.superId = uid;
+        if (string.IsNullOrEmpty(KelboGameData.myUid)) KelboGameData.myUid = uid;
+        KelboGameData.rabuUrl = profileUrl;
+        KelboGameData.turnTime = turnTime;
+        CustomLog.isLogginEnabled = isDebug;
+        KelboGameData.skew = skew;
+        ApplyLanguage(lang);
+    }
 
     public void setUserExp(string json) => HostMessage.Receive("IOSBridge.setUserExp", json, message =>
     {
@@ -220,9 +193,13 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => ApplyLanguage(lang);
     });
 
-    public void setSocketParams(string json) => HostMessage.Receive("IOSBridge.setSocketParams", json, message =>
+    public void setSocketParams(string json) => HandOverSocketParams("IOSBridge.setSocketParams", json);
+
+    public void setEventData(string json) => HandOverEventData("IOSBridge.setEventData", json);
+
+    /// <summary>The host's connection parameters for the own connection; the query holds credentials, so only its length is logged.</summary>
+    internal static void HandOverSocketParams(string operation, string json) => HostMessage.Receive(operation, json, message =>
     {
-        // The request is the connection's query with the player's credentials: only its length is logged.
         CustomLog.Log("received setSocketParams json " + (json?.Length ?? 0).ToString(Inv));
         string url = message.Text("gamePlayUrl");
         string request = message.Text("spRequest");
@@ -231,7 +208,7 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         return () => ModuleSeams.OwnConnection?.OnSocketApiAndHeadersReceived(url, request, ngIdx, ngIpx);
     }, quiet: true);
 
-    public void setEventData(string json) => HostMessage.Receive("IOSBridge.setEventData", json, message =>
+    internal static void HandOverEventData(string operation, string json) => HostMessage.Receive(operation, json, message =>
     {
         CustomLog.Log("received setEventData json " + json);
         string eventName = message.Text("eventName");
@@ -334,7 +311,9 @@ public class IOSBridge : Behaviour, IPlatformSpecific
 
     // ---- the host interface's own entry points, with plain arguments ----
 
-    public virtual void UpdateSkew(string uid, int skew)
+    public virtual void UpdateSkew(string uid, int skew) => ApplySkew(uid, skew);
+
+    internal static void ApplySkew(string uid, int skew)
     {
         CustomLog.Log("updating skew " + skew.ToString(Inv) + ", UID " + uid);
         KelboGameData.skew = skew;
@@ -358,7 +337,9 @@ public class IOSBridge : Behaviour, IPlatformSpecific
         EngineLog.Log("[UNITY_GAME] IOSBridge.GamePlaySocketEvent - Callback completed");
     }
 
-    public virtual void ConnectionRetry(bool connecting)
+    public virtual void ConnectionRetry(bool connecting) => ApplyConnectionRetry(connecting);
+
+    internal static void ApplyConnectionRetry(bool connecting)
     {
         if (!connecting) return;
         KelboGameData.GameState = KelboGameState.Reconnecting;

@@ -80,11 +80,7 @@ public class JavaBridge : HostJavaProxy
     {
     }
 
-    public void UpdateSkew(string uid, int skew)
-    {
-        CustomLog.Log("updating skew " + skew.ToString(Inv) + ", UID " + uid);
-        KelboGameData.skew = skew;
-    }
+    public void UpdateSkew(string uid, int skew) => IOSBridge.ApplySkew(uid, skew);
 
     public void UpdateCountDown(int offset)
     {
@@ -94,12 +90,7 @@ public class JavaBridge : HostJavaProxy
 
     public void SetGameName(string gameName) => KelboGameData.gameName = gameName;
 
-    public void ConnectionRetry(bool connecting)
-    {
-        if (!connecting) return;
-        KelboGameData.GameState = KelboGameState.Reconnecting;
-        KelboGameData.wasReconnecting = true;
-    }
+    public void ConnectionRetry(bool connecting) => IOSBridge.ApplyConnectionRetry(connecting);
 
     public void javaToUnityGamePlaySocketEvent(int eventCode, string eventJson)
     {

@@ -10,7 +10,7 @@ namespace KelboSocket;
 /// The older iOS component, which only a scene could hold: the first one stays the instance, its messages are
 /// built and never sent, and it has no scene load, exit step or fallback calls.
 /// </summary>
-public class OldIOSBridge : Behaviour
+public class OldIOSBridge : IosMessageBridge
 {
     public const string TAG = "UNITY_GAME";
 
@@ -19,8 +19,6 @@ public class OldIOSBridge : Behaviour
     public AndroidBridge? androidBridge;
 
     public HostJavaObject? javaObject;
-
-    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>The older bridge's own proxy, which reads the current activity as the older Android proxy does.</summary>
     public sealed class AndroidBridge : HostJavaProxy
@@ -57,9 +55,6 @@ public class OldIOSBridge : Behaviour
         SendUnityState(ActivityState.UNITY_INITIALIZED);
     }
 
-    protected override void OnApplicationPause(bool paused) =>
-        SendUnityState(paused ? ActivityState.UNITY_IN_BACKGROUND : ActivityState.UNITY_IN_FOREGROUND);
-
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
@@ -82,8 +77,6 @@ public class OldIOSBridge : Behaviour
     {
     }
 
-    public void ShowTermsAndCondition() => SendEventToIos(BridgeConstants.ShowTermsAndCond);
-
     public void sendOnRoomReadyEvent()
     {
         CustomLog.Log("sendOnRoomReadyEvent");
@@ -96,17 +89,6 @@ public class OldIOSBridge : Behaviour
         SendEventToIos(BridgeConstants.SetUnityCallback);
     }
 
-    public void sendGTIEvent(string tableId) => SendEventToIos(BridgeConstants.SendGTIToServer, tableId);
-
-    public void logAnalyticsEventToClevertap(string eventName, string tableId, string clientData, string serverData, string metaData) =>
-        SendEventToIos(BridgeConstants.LogAnalyticsEventToClevertap, eventName, new LogCatcher(tableId, clientData, serverData, metaData).ToString());
-
-    public void showProfileDialog(string uid, long kelboUserId)
-    {
-        CustomLog.Log(string.Format(Inv, "ProfileStats Sending showProfileDialog userId: {0}    kelboUserId: {1}", uid, kelboUserId));
-        SendEventToIos(BridgeConstants.ShowProfileDialog, uid, kelboUserId);
-    }
-
     public void OnTableLeft(int isAutoThrown, bool ownerLeft)
     {
         CustomLog.Log("LoadExitScene  sending leaveTable to IOS");
@@ -115,25 +97,8 @@ public class OldIOSBridge : Behaviour
 
     public void ExitOnGtiError(int errorCode, string errorMsg) => SendEventToIos(BridgeConstants.ExitOnGtiError, errorCode, errorMsg);
     public void ExitToSuperApp(int exitTo) => SendEventToIos(BridgeConstants.ExitToSuperApp, exitTo);
-    public void SetAndroidGameState(PlayingActivityState state) => SendEventToIos("SetAndroidGameState", (int)state);
-
-    public void SendUnityState(ActivityState state)
-    {
-        CustomLog.Log("SendUnityState " + state);
-        SendEventToIos(BridgeConstants.SendUnityState, state.ToString());
-    }
-
-    public void LogExceptionToIOS(string exception, string stackTrace, string type) =>
-        SendEventToIos(BridgeConstants.LogExceptionToIOS, exception, stackTrace, type);
-
-    public void followUser(string uid, string kelboUserId)
-    {
-        CustomLog.Log("followUser Sending followUser userId: " + uid + "    kelboUserId: " + kelboUserId);
-        SendEventToIos("followUser", uid, kelboUserId);
-    }
-
     /// <summary>Builds the message as the current bridge does; the older bridge never hands one over.</summary>
-    public void SendEventToIos(string eventName, params object?[]? args)
+    public override void SendEventToIos(string eventName, params object?[]? args)
     {
         if (args is not { Length: > 0 }) return;
         _ = IosMessage.Build(args);
@@ -153,16 +118,7 @@ public class OldIOSBridge : Behaviour
         message.Flag("isGamePlayProfileInfoEnabled");
         CustomLog.Log("received setGamePlayParams json " + json);
         CustomLog.Log("received json uid " + uid);
-        return () =>
-        {
-            KelboGameData.superId = uid;
-            if (string.IsNullOrEmpty(KelboGameData.myUid)) KelboGameData.myUid = uid;
-            KelboGameData.rabuUrl = profileUrl;
-            KelboGameData.turnTime = turnTime;
-            CustomLog.isLogginEnabled = isDebug;
-            KelboGameData.skew = skew;
-            IOSBridge.ApplyLanguage(lang);
-        };
+        return () => IOSBridge.ApplyGameParams(uid, skew, turnTime, lang, isDebug, profileUrl);
     });
 
     /// <summary>Applies the language after a one-millisecond wait, on the context it was called in.</summary>
@@ -177,23 +133,9 @@ public class OldIOSBridge : Behaviour
         });
     }
 
-    public void setSocketParams(string json) => HostMessage.Receive("OldIOSBridge.setSocketParams", json, message =>
-    {
-        CustomLog.Log("received setSocketParams json " + (json?.Length ?? 0).ToString(Inv));
-        string url = message.Text("gamePlayUrl");
-        string request = message.Text("spRequest");
-        int ngIdx = message.Int("ng_idx");
-        string ngIpx = message.Text("ngIpx");
-        return () => ModuleSeams.OwnConnection?.OnSocketApiAndHeadersReceived(url, request, ngIdx, ngIpx);
-    }, quiet: true);
+    public void setSocketParams(string json) => IOSBridge.HandOverSocketParams("OldIOSBridge.setSocketParams", json);
 
-    public void setEventData(string json) => HostMessage.Receive("OldIOSBridge.setEventData", json, message =>
-    {
-        CustomLog.Log("received setEventData json " + json);
-        string eventName = message.Text("eventName");
-        string eventData = message.ObjectText("eventData");
-        return () => ModuleSeams.OwnConnection?.OnEventDataReceived(eventName, eventData);
-    });
+    public void setEventData(string json) => IOSBridge.HandOverEventData("OldIOSBridge.setEventData", json);
 
     public void javaToUnityGamePlaySocketEvent(string json) => HostMessage.Receive("OldIOSBridge.javaToUnityGamePlaySocketEvent", json, message =>
     {
@@ -216,16 +158,7 @@ public class OldIOSBridge : Behaviour
         return () => KelboGameData.gameName = gameName;
     });
 
-    public void UpdateSkew(string uid, int skew)
-    {
-        CustomLog.Log("updating skew " + skew.ToString(Inv) + ", UID " + uid);
-        KelboGameData.skew = skew;
-    }
+    public void UpdateSkew(string uid, int skew) => IOSBridge.ApplySkew(uid, skew);
 
-    public void ConnectionRetry(bool connecting)
-    {
-        if (!connecting) return;
-        KelboGameData.GameState = KelboGameState.Reconnecting;
-        KelboGameData.wasReconnecting = true;
-    }
+    public void ConnectionRetry(bool connecting) => IOSBridge.ApplyConnectionRetry(connecting);
 }
