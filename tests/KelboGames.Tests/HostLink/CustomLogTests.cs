@@ -107,6 +107,8 @@ public class CustomLogTests : IDisposable
     [InlineData("{\\\"googleToken\\\":\\\"g\\\\\\\"x\\\",\\\"a\\\":1}", "{\\\"googleToken\\\":****,\\\"a\\\":1}")]
     [InlineData("\"acces\u017FToken\":\"v\" \"googleToKen\":7", "\"acces\u017FToken\":\"v\" \"googleToKen\":****")]
     [InlineData("{\"token\":\"t\",\"tokens\":[1]}", "{\"token\":\"t\",\"tokens\":[1]}")]
+    [InlineData("{\"fcmTokenGold\":\"g\",\"fcmToken\":\"f\"}", "{\"fcmTokenGold\":****,\"fcmToken\":****}")]
+    [InlineData("fcmTokenGold=g&fcmTokenGolden=h", "fcmTokenGold=****&fcmTokenGolden=h")]
     [InlineData("\"accessToken\":{\"refreshToken\":\"r\"},\"refreshToken\" : [\"a\",{\"b\":\"]\"}] ,\"fcmToken\":null",
         "\"accessToken\":****,\"refreshToken\" : **** ,\"fcmToken\":null")]
     public void Masks_each_key_that_stands_alone_wherever_it_is_in_the_text(string text, string masked) =>

@@ -41,16 +41,16 @@ public class GameEventHandlerTests : IDisposable
     [InlineData("TOURNAMENT_JOIN_STATUS", true)]
     public void Before_a_table_info_only_the_profile_and_tournament_status_pass(string name, bool passes)
     {
-        bool lobby = false;
-        ModuleSeams.Lobby = new LobbyProbe(() => lobby = true);
         HostLinkRig.Relay(name, HostLinkRig.Fixture(name));
-        _rig.Host.Step();
+        _rig.Host.StepFrames(3);
 
         Assert.Equal(!passes, _rig.LogLines.Any(l => l.Contains(NotReceived)));
         Assert.Equal(passes, _rig.LogLines.Any(l => l.Contains("Executing event " + name + " from Mapper")));
         Assert.DoesNotContain(_rig.LogLines, l => l.Contains("Base HandleGameplayEventsReceived"));
         Assert.Empty(_delivered);
-        Assert.Equal(name == "TOURNAMENT_JOIN_STATUS", lobby);
+        // A table that was not assigned goes back to the host's lobby.
+        Assert.Equal(name == "TOURNAMENT_JOIN_STATUS" ? new object?[] { 0 } : null,
+            _rig.Bridge.Named("ExitToSuperApp").SingleOrDefault()?.Args);
     }
 
     [Fact]
@@ -134,7 +134,6 @@ public class GameEventHandlerTests : IDisposable
     {
         EventMapper.RegisterEvent<GAB>("GAB");
         var connection = new OwnConnectionProbe();
-        ModuleSeams.OwnConnection = connection;
         string Effects() => string.Join(" ", KelboGameData.skew, KelboGameData.GameState, KelboGameEventHandler.isGameOver, connection.Closes);
         string gti = HostLinkRig.Fixture("GTI");
         HostLinkRig.Relay("GTI", accepted ? gti : gti.Replace("\"flag\":true", "\"flag\":false"));
@@ -254,7 +253,6 @@ public class GameEventHandlerTests : IDisposable
     {
         EventMapper.RegisterEvent<GAB>("GAB");
         var closed = new OwnConnectionProbe();
-        ModuleSeams.OwnConnection = closed;
         _rig.AcceptTable();
         HostLinkRig.Relay("GAB", HostLinkRig.Fixture("GAB"));
         Assert.True(KelboGameEventHandler.isGameOver);
@@ -288,7 +286,7 @@ public class GameEventHandlerTests : IDisposable
         var loader = new LoaderProbe();
         var connection = new OwnConnectionProbe();
         var adverts = new AdvertProbe();
-        (ModuleSeams.Loader, ModuleSeams.OwnConnection, ModuleSeams.Adverts) = (loader, connection, adverts);
+        (ModuleSeams.Loader, ModuleSeams.Adverts) = (loader, adverts);
         bool raised = false;
         LT.OnLTReceived += _ => raised = true;
         _rig.AcceptTable();
@@ -400,7 +398,7 @@ public class GameEventHandlerTests : IDisposable
     [InlineData(false, 21 * 60, 0)]
     public void A_long_stay_in_the_background_exits_only_with_an_own_connection(bool ownConnection, int secondsAway, int exits)
     {
-        if (ownConnection) ModuleSeams.OwnConnection = new OwnConnectionProbe();
+        if (ownConnection) _ = new OwnConnectionProbe();
         _rig.Host.SetPaused(true);
         _rig.Host.Step(secondsAway);
         _rig.Host.SetPaused(false);
@@ -465,7 +463,6 @@ public class GameEventHandlerTests : IDisposable
     public void A_leave_without_a_user_id_is_never_the_local_players_own(string? storedUid, string profileId, string leaveUid)
     {
         var connection = new OwnConnectionProbe();
-        ModuleSeams.OwnConnection = connection;
         int raised = 0;
         LT.OnLTReceived += _ => raised++;
         _rig.AcceptTable();
@@ -525,26 +522,24 @@ public class GameEventHandlerTests : IDisposable
         public void ShowGenericLoader(bool show, string text) => throw new InvalidOperationException("loader failed");
     }
 
-    private sealed class OwnConnectionProbe : IOwnConnection
+    /// <summary>The own connection in the scene, connecting to a server that never finishes the handshake.</summary>
+    private sealed class OwnConnectionProbe
     {
-        public int Closes { get; private set; }
-        public bool IsConnectingOrConnected => true;
-        public bool IsOpen => true;
-        public bool IsConnecting => false;
-        public void ForceClose() => Closes++;
-        public void ReconnectWebSocket(string reason) { }
-        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) { }
-        public void OnEventDataReceived(string eventName, string eventData) { }
+        private readonly OwnConnection.FakeWebSocket _client = new();
+
+        public OwnConnectionProbe()
+        {
+            var bridge = new Engine.Scenes.GameObject("SocketBridge").AddComponent<SocketBridge>();
+            bridge.ClientFactory = () => _client;
+            bridge.OnSocketApiAndHeadersReceived("wss://game.test", "uid=u1", 1, "10.0.0.1");
+        }
+
+        public int Closes => _client.CloseCalls;
     }
 
     private sealed class AdvertProbe : IAdverts
     {
         public int Shown { get; private set; }
         public void ShowInterstitialAd(Action? onComplete) => Shown++;
-    }
-
-    private sealed class LobbyProbe(Action onLobby) : ILobbyExit
-    {
-        public void GotoLobby(ExitTo exitTo) => onLobby();
     }
 }

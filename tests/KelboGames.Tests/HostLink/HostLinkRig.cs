@@ -81,8 +81,7 @@ public sealed class HostLinkRig : IDisposable
         ModuleSeams.Loader = null;
         ModuleSeams.Watchdog = null;
         ModuleSeams.Adverts = null;
-        ModuleSeams.Lobby = null;
-        ModuleSeams.OwnConnection = null;
+        SocketBridge.instance = null;
         ModuleSeams.Translator = null;
         KelboEventActions.OnCurrentTurnUpdated = null;
         GTI.OnGTIReceived = null;

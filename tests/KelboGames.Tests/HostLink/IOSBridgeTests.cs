@@ -319,18 +319,19 @@ public class IOSBridgeTests : IDisposable
     public void Connection_parameters_reach_the_own_connection_with_only_their_length_logged()
     {
         IOSBridge bridge = NewBridge();
-        var connection = new ConnectionProbe();
         const string json = "{\"gamePlayUrl\":\"wss://game.example\",\"spRequest\":\"uid=1&accessToken=MARKER-SECRET\",\"ng_idx\":4,\"ngIpx\":\"10.0.0.9\"}";
 
         bridge.setSocketParams(json);
-        ModuleSeams.OwnConnection = connection;
-        bridge.setSocketParams(json);
+        using var connection = new SceneConnection();
         bridge.setSocketParams(json.Replace("\"ng_idx\":4", "\"ng_idx\":\"4\""));
-        bridge.setEventData("{\"eventName\":\"RJT\",\"eventData\":{\"_id\":\"t1\",\"gt\":\"CARROM\"}}");
+        Assert.Null(connection.Client);
+        bridge.setSocketParams(json);
+        bridge.setEventData("{\"eventName\":\"RJT\",\"eventData\":{\"_id\":\"t1\",\"accessToken\":\"MARKER-SECRET\"}}");
+        _rig.Host.StepFrames(2);
 
-        Assert.Equal(new[] { "wss://game.example|uid=1&accessToken=MARKER-SECRET|4|10.0.0.9", "RJT|{\n  \"_id\": \"t1\",\n  \"gt\": \"CARROM\"\n}" },
-            connection.Calls.Select(c => c.Replace("\r\n", "\n")));
-        Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 received setSocketParams json " + json.Length, _rig.LogLines);
+        Assert.Equal("wss://game.example/socket.io/?EIO=3&transport=websocket&uid=1&accessToken=MARKER-SECRET", connection.Client!.Address);
+        Assert.Equal(new[] { "ng-idx: 4", "ng-ipx: 10.0.0.9" }, connection.Client.RequestHeaders.Select(h => h.Key + ": " + h.Value));
+        Assert.Equal(2, _rig.LogLines.Count(l => l == "[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 received setSocketParams json " + json.Length));
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Condition.Contains("MARKER-SECRET", StringComparison.Ordinal));
     }
 
@@ -341,18 +342,5 @@ public class IOSBridgeTests : IDisposable
         public int languageKey { get; set; }
         public int GetLanguageKey(string lang) => lang == "hi" ? 1 : 0;
         public void RaiseLanguageChanged() => Raised++;
-    }
-
-    private sealed class ConnectionProbe : IOwnConnection
-    {
-        public List<string> Calls { get; } = new();
-        public bool IsConnectingOrConnected => false;
-        public bool IsOpen => false;
-        public bool IsConnecting => false;
-        public void ForceClose() => Calls.Add("close");
-        public void ReconnectWebSocket(string reason) => Calls.Add("reconnect " + reason);
-        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) =>
-            Calls.Add(gamePlayUrl + "|" + spRequest + "|" + ng_idx + "|" + ngIpx);
-        public void OnEventDataReceived(string eventName, string eventData) => Calls.Add(eventName + "|" + eventData);
     }
 }

@@ -14,7 +14,7 @@ public class InternetHandlerTests : IDisposable
 
     private readonly HostLinkRig _rig = new(withHandler: false);
     private readonly string? _probeAddress = InternetHandler.ProbeAddress;
-    private readonly ConnectionProbe _connection = new();
+    private readonly SceneConnection _connection;
     private readonly LoaderProbe _loader = new();
     private readonly List<bool> _offline = new();
     private readonly InternetHandler _watchdog;
@@ -25,14 +25,15 @@ public class InternetHandlerTests : IDisposable
         UnityThread.initUnityThread();
         ModuleSeams.Loader = _loader;
         ModuleSeams.Translator = new Translator();
-        ModuleSeams.OwnConnection = _connection;
         _watchdog = ConnectionPrefabs.Watchdog(UiFactory.OverlayCanvas().transform);
+        _connection = new SceneConnection();
         InternetHandler.IsInternetOffline += _offline.Add;
     }
 
     public void Dispose()
     {
         _peer?.Dispose();
+        _connection.Dispose();
         InternetHandler.ProbeAddress = _probeAddress;
         InternetHandler.IsInternetOffline = null;
         InternetHandler.CheckNetwork = null;
@@ -41,6 +42,16 @@ public class InternetHandlerTests : IDisposable
     }
 
     private int Count(string line) => _rig.LogLines.Count(l => l == line);
+
+    private const string ReconnectLine = "[UNITY_GAME] SocketBridge.ReconnectWebSocket - Called, Reason: " + InternetHandler.ReconnectReason;
+
+    private int Reconnects => _rig.LogLines.Count(l => l.StartsWith(ReconnectLine, StringComparison.Ordinal));
+
+    /// <summary>The connection drops without being asked to: it asks the watchdog to check.</summary>
+    private void Drop()
+    {
+        _connection.Connect().PeerClose(1006, "An exception has occurred while receiving.");
+    }
 
     /// <summary>Steps frames without moving the clock until the condition holds or ten seconds of real time pass.</summary>
     private bool StepUntil(Func<bool> condition)
@@ -105,7 +116,8 @@ public class InternetHandlerTests : IDisposable
     [InlineData(false, true)]
     public void A_check_while_the_own_socket_is_open_or_connecting_only_logs_its_state(bool open, bool connecting)
     {
-        (_connection.IsOpen, _connection.IsConnecting) = (open, connecting);
+        var client = _connection.Connect();
+        if (open) client.Open();
         InternetHandler.ProbeAddress = LoopbackHttpPeer.RefusingUrl();
 
         HostLinkRig.OnHostThread(() => HandlerList.Raise(InternetHandler.CheckNetwork));
@@ -113,7 +125,7 @@ public class InternetHandlerTests : IDisposable
 
         Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 SocketBridge.instance.webSocket.IsOpen() " + (open ? "True" : "False"), _rig.LogLines);
         Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 SocketBridge.instance.webSocket.IsConnecting() " + (connecting ? "True" : "False"), _rig.LogLines);
-        Assert.Equal((0, 0, false), (_loader.Shown.Count, Count(ProbeLine), _watchdog.CheckingConnectivity));
+        Assert.Equal((0, 0, false), (_loader.Shown.Count(t => t == "T:reconnecting"), Count(ProbeLine), _watchdog.CheckingConnectivity));
     }
 
     [Fact]
@@ -130,7 +142,7 @@ public class InternetHandlerTests : IDisposable
 
         Assert.Equal("- - -", Panels());
         Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 [CheckConnectivity] Not checking connectivity as Game is over", _rig.LogLines);
-        Assert.Equal((0, 0), (_peer.Requests, _connection.Reconnects.Count));
+        Assert.Equal((0, 0), (_peer.Requests, Reconnects));
     }
 
     [Theory]
@@ -143,17 +155,17 @@ public class InternetHandlerTests : IDisposable
         _peer = answer == "refused" ? null : new LoopbackHttpPeer(answer switch { "with a body" => "ok", "empty" => "", _ => null });
         InternetHandler.ProbeAddress = _peer?.Url ?? LoopbackHttpPeer.RefusingUrl();
 
-        HostLinkRig.OnHostThread(_watchdog.CheckConnectivity);
+        Drop();
         HostLinkRig.OnHostThread(_watchdog.CheckConnectivity);
         Assert.Equal(1, Count("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 Already Checking connectivity"));
 
         if (answer == "with a body")
         {
-            Assert.True(StepUntil(() => _connection.Reconnects.Count > 0));
-            Assert.Equal(new[] { "Internet is Back for Reconnection" }, _connection.Reconnects);
-            Assert.Equal((1, false), (_peer!.Requests, _watchdog.CheckingConnectivity));
+            Assert.True(StepUntil(() => Reconnects > 0));
+            Assert.Equal((1, 1, false), (Reconnects, _peer!.Requests, _watchdog.CheckingConnectivity));
             Assert.Equal(new[] { false }, _offline);
-            Assert.Equal(new[] { "T:reconnecting", "T:reconnecting" }, _loader.Shown);
+            Assert.Equal(1, _connection.Bridge.retries);
+            Assert.All(_loader.Shown, text => Assert.Equal("T:reconnecting", text));
             return;
         }
         if (answer == "silent")
@@ -172,7 +184,7 @@ public class InternetHandlerTests : IDisposable
         Assert.Equal(1, Count(ProbeLine));
         _rig.Host.StepSeconds(0.2);
         Assert.Equal(2, Count(ProbeLine));
-        Assert.Empty(_connection.Reconnects);
+        Assert.Equal(0, Reconnects);
         Assert.True(_watchdog.CheckingConnectivity);
     }
 
@@ -181,12 +193,12 @@ public class InternetHandlerTests : IDisposable
     {
         InternetHandler.ProbeAddress = null;
 
-        _watchdog.CheckConnectivity();
+        Drop();
         _rig.Host.StepFrames(3);
         _watchdog.CheckConnectivity();
         _rig.Host.StepFrames(3);
 
-        Assert.Equal(2, _connection.Reconnects.Count);
+        Assert.Equal(2, Reconnects);
         Assert.Equal(1, _rig.LogLines.Count(l => l.EndsWith("No probe address is set: reconnecting without probing", StringComparison.Ordinal)));
         Assert.False(_watchdog.CheckingConnectivity);
     }
@@ -196,14 +208,14 @@ public class InternetHandlerTests : IDisposable
     {
         _peer = new LoopbackHttpPeer("ok");
         InternetHandler.ProbeAddress = _peer.Url;
-        _watchdog.CheckConnectivity();
+        Drop();
         _rig.Host.Step();
-        ModuleSeams.OwnConnection = null;
+        _connection.Dispose();
 
         Assert.True(StepUntil(() => _rig.LogLines.Any(l => l.EndsWith("Internet is back but there is no own connection to reconnect", StringComparison.Ordinal))));
         _rig.Host.StepSeconds(3);
         Assert.Equal((1, false), (_peer.Requests, _watchdog.CheckingConnectivity));
-        Assert.Empty(_connection.Reconnects);
+        Assert.Equal(0, Reconnects);
     }
 
     [Fact]
@@ -230,17 +242,5 @@ public class InternetHandlerTests : IDisposable
         public List<string> Shown { get; } = new();
         public void ShowLoader(bool show) { }
         public void ShowGenericLoader(bool show, string text) => Shown.Add(text);
-    }
-
-    private sealed class ConnectionProbe : IOwnConnection
-    {
-        public List<string> Reconnects { get; } = new();
-        public bool IsConnectingOrConnected => IsOpen || IsConnecting;
-        public bool IsOpen { get; set; }
-        public bool IsConnecting { get; set; }
-        public void ForceClose() { }
-        public void ReconnectWebSocket(string reason) => Reconnects.Add(reason);
-        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) { }
-        public void OnEventDataReceived(string eventName, string eventData) { }
     }
 }

@@ -90,23 +90,13 @@ public class NetworkSignalHandlerTests : IDisposable
     [InlineData(null, false, false)]
     public void A_connecting_loader_message_turns_the_indicator_to_no_network_only_without_an_own_connection(string? message, bool connected, bool lost)
     {
-        ModuleSeams.OwnConnection = connected ? new OpenConnection() : null;
+        using var connection = new SceneConnection();
+        if (connected) connection.Connect().Open();
 
         new StartLoaderMessage { message = message }.OnEventReceived();
         _rig.Host.StepSeconds(2);
 
         Assert.Equal(lost ? ConnectivityState.DISCONNECTED : ConnectivityState.STABLE, _indicator.currentState);
         Assert.Equal((lost, lost ? 1 : 0), (_indicator.holder!.activeSelf, _checks));
-    }
-
-    private sealed class OpenConnection : IOwnConnection
-    {
-        public bool IsConnectingOrConnected => true;
-        public bool IsOpen => true;
-        public bool IsConnecting => false;
-        public void ForceClose() { }
-        public void ReconnectWebSocket(string reason) { }
-        public void OnSocketApiAndHeadersReceived(string gamePlayUrl, string spRequest, int ng_idx, string ngIpx) { }
-        public void OnEventDataReceived(string eventName, string eventData) { }
     }
 }

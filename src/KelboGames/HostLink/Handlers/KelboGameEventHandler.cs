@@ -108,7 +108,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         OnGetUserData += GetUserProfileData;
         GTI.OnGTIReceived += OnGTIReceived;
         GTI.OnGTIError += ProcessGtiError;
-        ModuleSeams.OwnConnectionEventReceived += HandleGameplayEventsReceived;
+        SocketBridge.onSocketEventReceived += HandleGameplayEventsReceived;
     }
 
     protected override void OnDisable()
@@ -121,7 +121,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         OnGetUserData -= GetUserProfileData;
         GTI.OnGTIReceived -= OnGTIReceived;
         GTI.OnGTIError -= ProcessGtiError;
-        ModuleSeams.OwnConnectionEventReceived -= HandleGameplayEventsReceived;
+        SocketBridge.onSocketEventReceived -= HandleGameplayEventsReceived;
         _heldGti = null;
         // A handler replaced within its scene is disabled only after its successor has registered its events:
         // the shared registry and table state then belong to the successor.
@@ -347,7 +347,7 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         UnityThread? dispatcher = UnityThread.GetInstance();
         dispatcher?.GetQueueCount();
         dispatcher?.ClearAllQueueAction();
-        if (ModuleSeams.OwnConnection is null) return;
+        if (SocketBridge.instance is null) return;
         float now = Time.realtimeSinceStartup;
         if (now > NG_IP_VALIDITY * 60 || now - appPausedAt > BG_TIME_VALIDITY * 60)
         {

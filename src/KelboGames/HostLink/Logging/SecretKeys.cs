@@ -5,7 +5,7 @@ namespace KelboSocket;
 /// <summary>The credential keys whose values never reach a log, compared as the JSON reader matches fields.</summary>
 internal static class SecretKeys
 {
-    public static readonly string[] All = { "accessToken", "refreshToken", "googleToken", "fcmToken" };
+    public static readonly string[] All = { "accessToken", "refreshToken", "googleToken", "fcmToken", "fcmTokenGold" };
 
     public const int LongestKey = 12;
 

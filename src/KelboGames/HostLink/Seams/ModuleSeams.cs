@@ -10,16 +10,9 @@ public static class ModuleSeams
     public static ITextTranslator? Translator { get; set; }
     public static IConnectivityWatchdog? Watchdog { get; set; }
     public static IAdverts? Adverts { get; set; }
-    public static ILobbyExit? Lobby { get; set; }
     public static ILanguageSwitch? Language { get; set; }
     public static IAdvertConfig? AdvertConfig { get; set; }
     public static IEmojiConfig? Emoji { get; set; }
-
-    /// <summary>The own game-server connection; set while it exists.</summary>
-    public static IOwnConnection? OwnConnection { get; set; }
-
-    /// <summary>Events received on the own connection (name, JSON), raised on its receive thread.</summary>
-    public static Action<string, string>? OwnConnectionEventReceived;
 
     public static string Translate(string key) => Translator?.TranslateToCurrentLanguage(key) ?? key;
 }

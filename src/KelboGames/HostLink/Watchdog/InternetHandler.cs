@@ -86,8 +86,8 @@ public sealed class InternetHandler : Behaviour, IConnectivityWatchdog
             DisableAllPanels();
             return;
         }
-        if (ModuleSeams.OwnConnection is not { } connection) return;
-        bool open = connection.IsOpen, connecting = connection.IsConnecting;
+        if (!SocketBridge.instance.IsAlive() || SocketBridge.instance.webSocket is not { } socket) return;
+        bool open = socket.IsOpen(), connecting = socket.IsConnecting();
         CustomLog.Log("SocketBridge.instance.webSocket.IsOpen() " + Bool(open));
         CustomLog.Log("SocketBridge.instance.webSocket.IsConnecting() " + Bool(connecting));
         if (open || connecting) return;
@@ -151,7 +151,8 @@ public sealed class InternetHandler : Behaviour, IConnectivityWatchdog
     private void InternetIsBack()
     {
         DisableAllPanels();
-        if (ModuleSeams.OwnConnection is not { } connection)
+        SocketBridge? connection = SocketBridge.instance;
+        if (!connection.IsAlive())
         {
             CustomLog.Log("Internet is back but there is no own connection to reconnect", CustomLogType.warning);
             return;

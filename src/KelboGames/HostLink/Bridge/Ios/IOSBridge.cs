@@ -205,15 +205,19 @@ public class IOSBridge : IosMessageBridge, IPlatformSpecific
         string request = message.Text("spRequest");
         int ngIdx = message.Int("ng_idx");
         string ngIpx = message.Text("ngIpx");
-        return () => ModuleSeams.OwnConnection?.OnSocketApiAndHeadersReceived(url, request, ngIdx, ngIpx);
+        return () =>
+        {
+            if (SocketBridge.instance.IsAlive()) SocketBridge.instance.OnSocketApiAndHeadersReceived(url, request, ngIdx, ngIpx);
+        };
     }, quiet: true);
 
+    /// <summary>An event-data item of the host; read and logged, it has no taker in the own connection yet.</summary>
     internal static void HandOverEventData(string operation, string json) => HostMessage.Receive(operation, json, message =>
     {
         CustomLog.Log("received setEventData json " + json);
-        string eventName = message.Text("eventName");
-        string eventData = message.ObjectText("eventData");
-        return () => ModuleSeams.OwnConnection?.OnEventDataReceived(eventName, eventData);
+        message.Text("eventName");
+        message.ObjectText("eventData");
+        return null;
     });
 
     public void javaToUnityGamePlaySocketEvent(string json) => HostMessage.Receive("IOSBridge.javaToUnityGamePlaySocketEvent", json, message =>

@@ -13,7 +13,7 @@ public class StartLoaderMessage : BaseEvent
     public override void OnEventReceived() => UnityThread.executeInUpdate(() =>
     {
         if (string.IsNullOrEmpty(message) || Array.IndexOf(ConnectingTexts, message) < 0) return;
-        if (ModuleSeams.OwnConnection is { IsConnectingOrConnected: true }) return;
+        if (SocketBridge.instance is { isConnectingOrConnected: true }) return;
         HandlerList.Raise(ConnectivityStatus.OnConnectivityStateUpdated, ConnectivityState.DISCONNECTED);
     });
 }

@@ -1,9 +1,8 @@
-using Newtonsoft.Json.Linq;
+using KelboGames;
 
 public class UDSYNCData
 {
     public bool emojisEnabled;
     public bool emojisSwitch;
-    /// <summary>The nudge frequency record of the emoji configuration, carried as its JSON.</summary>
-    public JToken? nudgeFreq;
+    public NudgeFreq? nudgeFreq;
 }

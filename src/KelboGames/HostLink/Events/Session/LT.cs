@@ -37,7 +37,7 @@ public class LT : BaseEvent
     protected void LeaveThroughHost()
     {
         CustomLog.Log("calling Leave");
-        ModuleSeams.OwnConnection?.ForceClose();
+        SocketBridge.instance?.Close();
         KelboGameEventHandler.Singelton?.nativeBridge?.OnTableLeft(data!.auto, data.ownerLeft);
     }
 

@@ -1,4 +1,5 @@
 using KelboGames;
+using Engine.Timing;
 using KelboSocket;
 
 /// <summary>The tournament join status; a table that was not assigned leaves for the lobby.</summary>
@@ -11,7 +12,7 @@ public class TOURNAMENT_JOIN_STATUS : BaseEvent
         TournamentStatusData payload = data ?? throw new InvalidDataException("TOURNAMENT_JOIN_STATUS without data");
         UnityThread.executeInUpdate(() =>
         {
-            if (payload.status == nameof(TABLE_STATUS.TABLE_NOT_ASSIGNED)) ModuleSeams.Lobby?.GotoLobby(ExitTo.Lobby);
+            if (payload.status == nameof(TABLE_STATUS.TABLE_NOT_ASSIGNED)) BaseGameManager.GotoLobby(ExitTo.Lobby).Forget();
         });
     }
 

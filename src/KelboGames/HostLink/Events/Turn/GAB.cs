@@ -16,7 +16,7 @@ public class GAB : BaseEvent
             DeliveryHold.Apply(static () => KelboGameEventHandler.isGameOver = true);
             UpdateSkew(data?.currentTimeStamp ?? 0);
             UnityThread.executeInUpdate(() => HandlerList.Raise(OnGABReceived, this));
-            DeliveryHold.Apply(static () => ModuleSeams.OwnConnection?.ForceClose());
+            DeliveryHold.Apply(static () => SocketBridge.instance?.Close());
         }
         catch (Exception e)
         {

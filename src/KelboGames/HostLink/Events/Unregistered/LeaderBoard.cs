@@ -17,7 +17,7 @@ public class LeaderBoard : BaseEvent
             HandlerList.Raise(OnLeaderboardReceived, this);
             if (data?.isWinnerDeclared != true) return;
             KelboGameEventHandler.isGameOver = true;
-            ModuleSeams.OwnConnection?.ForceClose();
+            SocketBridge.instance?.Close();
         });
     }
 }

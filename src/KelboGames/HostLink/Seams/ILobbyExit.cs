@@ -1,7 +1,0 @@
-namespace KelboSocket;
-
-/// <summary>The match manager's way back to the lobby.</summary>
-public interface ILobbyExit
-{
-    void GotoLobby(ExitTo exitTo);
-}

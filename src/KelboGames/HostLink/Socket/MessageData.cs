@@ -1,0 +1,6 @@
+namespace KelboSocket;
+
+public class MessageData
+{
+    public int limit;
+}

@@ -1,0 +1,7 @@
+namespace KelboSocket;
+
+public class Root
+{
+    public string? en;
+    public string? data;
+}

@@ -1,0 +1,6 @@
+namespace WebSockets;
+
+public interface IDataReceiver
+{
+    void OnReceivedData(object sender, EventArgs args);
+}

@@ -1,0 +1,5 @@
+namespace WebSockets;
+
+public class MessageHandler : DataHandler
+{
+}

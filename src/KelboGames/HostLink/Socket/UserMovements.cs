@@ -1,0 +1,7 @@
+namespace KelboSocket;
+
+public class UserMovements
+{
+    public int draggedSqNumber;
+    public int swappedSqNumber;
+}

@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnClose(object sender, WebSocketCloseEventArgs e);

@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnError(object sender, WebSocketErrorEventArgs e);

@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnMessage(object sender, WebSocketMessageEventArgs e);

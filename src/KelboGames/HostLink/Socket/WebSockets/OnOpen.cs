@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnOpen(object sender, EventArgs e);

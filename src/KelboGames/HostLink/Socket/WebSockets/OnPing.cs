@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnPing(object sender, EventArgs e);

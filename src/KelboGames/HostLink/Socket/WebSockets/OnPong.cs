@@ -1,0 +1,3 @@
+namespace WebSockets;
+
+public delegate void OnPong(object sender, EventArgs e);

@@ -1,0 +1,8 @@
+namespace WebSockets;
+
+public class WebSocketErrorEventArgs : EventArgs
+{
+    public WebSocketErrorEventArgs(string message) => Message = message;
+
+    public string Message { get; }
+}

@@ -1,0 +1,7 @@
+namespace KelboGames;
+
+public enum AdType
+{
+    Interstitial = 0,
+    Banner = 1,
+}

@@ -1,0 +1,7 @@
+namespace KelboGames;
+
+public enum ScreenType
+{
+    winner = 0,
+    gameplay = 1,
+}

@@ -1,0 +1,7 @@
+namespace KelboGames;
+
+public class EmojiTextAndDuration
+{
+    public string? text;
+    public float durationText;
+}
