@@ -79,6 +79,8 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
+    public void UnloadUnusedAssets(int lastDrawnFrame) => _textures.ReleaseUnused(lastDrawnFrame);
+
     public void Render(EngineHost host)
     {
         Graphics.BeginScreen(_screen);

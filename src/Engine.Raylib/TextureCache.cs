@@ -24,6 +24,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public GpuTexture2D Texture;
         public RenderTexture2D Target;
         public int Version = int.MinValue;
+        public int LastDrawnFrame;
         public FilterMode? Filter;
         public TextureWrapMode? Wrap;
     }
@@ -38,6 +39,7 @@ internal sealed unsafe class TextureCache : IDisposable
             _ => null,
         };
         if (h == null || h.Texture.Id == 0) return 0;
+        h.LastDrawnFrame = Engine.Timing.Time.frameCount;
         ApplySampling(texture, h);
         return h.Texture.Id;
     }
@@ -106,6 +108,22 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib_cs.Raylib.SetTextureWrap(h.Texture, texture.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         h.Filter = texture.filterMode;
         h.Wrap = texture.wrapMode;
+    }
+
+    /// <summary>
+    /// Frees the GPU copies of the textures that no drawing used since the given frame, and lets go of the
+    /// textures; one drawn again uploads again. Render targets keep their content and stay.
+    /// </summary>
+    public void ReleaseUnused(int lastDrawnFrame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _owned.RemoveAll(t =>
+        {
+            if (t is not EngineTexture2D || t.BackendHandle is not Handle h || h.Owner != this || h.LastDrawnFrame >= lastDrawnFrame) return false;
+            if (h.Texture.Id != 0) Rlgl.UnloadTexture(h.Texture.Id);
+            t.BackendHandle = null;
+            return true;
+        });
     }
 
     /// <summary>Frees every GPU copy; the textures upload again in the next window.</summary>

@@ -83,6 +83,11 @@ public sealed class DesktopOptions
             error = "--game and --local cannot be used together";
             return null;
         }
+        if (options.Record != null && options.Session != null && SameFile(options.Record, options.Session))
+        {
+            error = "--record " + options.Record + " would write over the --session file";
+            return null;
+        }
         return options;
     }
 
@@ -118,6 +123,8 @@ public sealed class DesktopOptions
         }
         return true;
     }
+
+    private static bool SameFile(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value)
     {

@@ -12,6 +12,9 @@ public static class Program
 {
     public const int ExitUsage = 64;
 
+    /// <summary>The program ran, but the record it was asked for stopped before the end (the reason was logged).</summary>
+    public const int ExitRecordStopped = 3;
+
     /// <summary>Printed once the first frame is on the screen, with the time since the process started.</summary>
     public const string FirstFrameLine = "[desktop] first frame shown after ";
 
@@ -28,19 +31,24 @@ public static class Program
         return 0;
     }
 
-    private static bool CanPlay(string sessionPath, out string why)
+    /// <summary>Why the session file cannot even be opened; what is in it is read off the main thread.</summary>
+    private static string? Unreadable(string sessionPath)
     {
         try
         {
-            Session.Load(sessionPath);
-            why = string.Empty;
-            return true;
+            if (Directory.Exists(sessionPath)) return sessionPath + " is a folder, not a session file.";
+            using (File.OpenRead(sessionPath)) return null;
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            why = "--session " + sessionPath + ": " + e.Message;
-            return false;
+            return e.Message;
         }
+    }
+
+    private static int Refuse(string why)
+    {
+        Console.Error.WriteLine(why);
+        return ExitUsage;
     }
 
     // The time is taken before it is worked out: finding the process's start costs milliseconds of its own.
@@ -65,28 +73,37 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        // A session that cannot be played is said at once, not found out when the game has opened.
-        if (options.Session != null && !CanPlay(options.Session, out string why))
-        {
-            Console.Error.WriteLine(why);
-            return ExitUsage;
-        }
+        // A session that cannot be read or a record that cannot be written is said at start, not found out when
+        // the game has opened. The session's steps are read off the main thread while the window opens.
+        int RefuseSession(string why) => Refuse("--session " + options.Session + ": " + why);
+        if (options.Session != null && Unreadable(options.Session) is { } unreadable) return RefuseSession(unreadable);
+        CallRecord? record = null;
+        if (options.Record != null && (record = CallRecord.TryOpen(options.Record, out string unwritable)) == null) return Refuse(unwritable);
+        var sessions = new SessionShelf(options.Session);
         if (!DisplayCheck.HasDisplay(out string reason))
         {
+            record?.Dispose();
+            // Nothing can open, so waiting for the session's verdict holds up no frame.
+            if (sessions.GivenVerdict() is { } refused) return RefuseSession(refused);
             Console.Error.WriteLine(reason);
             return RaylibApp.ExitNoWindow;
         }
 
-        if (options.BareWindow) return BareWindow();
+        if (options.BareWindow)
+        {
+            record?.Dispose();
+            return BareWindow();
+        }
 
         // The window opens on a thread of its own while the engine, the scenes and the fonts are set up here.
         var appOptions = new RaylibAppOptions
         {
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot,
-            AfterFrame = (_, frame) =>
+            AfterFrame = (engine, frame) =>
             {
                 if (frame == 1) ReportFirstFrame();
+                if (sessions.GivenRefusal != null) engine.Quit();
             },
         };
         using EarlyWindow window = EarlyWindow.Open(appOptions);
@@ -100,8 +117,8 @@ public static class Program
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {
             Language = options.Language,
-            RecordPath = options.Record,
-            SessionPath = options.Session,
+            Record = record,
+            Sessions = sessions,
         });
         host.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(host.Scenes);
@@ -121,6 +138,9 @@ public static class Program
             StartupTrace.Mark("window open");
             warm.Wait();
         };
-        return RaylibApp.Run(host, appOptions);
+        int exit = RaylibApp.Run(host, appOptions);
+        // A session found unplayable while the window was open ends the program as a refusal at start does.
+        if (sessions.GivenRefusal is { } unplayable) return RefuseSession(unplayable);
+        return exit == RaylibApp.ExitOk && record?.StoppedBecause != null ? ExitRecordStopped : exit;
     }
 }

@@ -21,6 +21,9 @@ public static class LocalSnakesLaddersScene
 
     public const int TokensPerPlayer = 2;
 
+    /// <summary>The cell numbers' drawing order: above the squares, the snakes and the ladders, below the tokens.</summary>
+    public const int CellNumberOrder = 6;
+
     /// <summary>The camera shows 20 units from top to bottom around the board, 96 screen pixels a unit.</summary>
     public static readonly Vector3 CameraPosition = new(4.5f, 3.5f, -10f);
     public const float CameraSize = 10f;
@@ -29,7 +32,7 @@ public static class LocalSnakesLaddersScene
     public static readonly Vector3 FirstStartSpot = new(0.5f, -1.5f, 0f);
     public const float StartSpotSpacing = 1f;
 
-    /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (window tests).</summary>
+    /// <summary>Rounds a game lasts; the environment variable KELBO_LOCAL_ROUNDS shortens it (a quick look at the end of a game).</summary>
     public const int DefaultRounds = 18;
 
     public static void Register(SceneSystem scenes, int buildIndex = -1) => scenes.Register(SceneName, buildIndex, Build);
@@ -63,9 +66,8 @@ public static class LocalSnakesLaddersScene
             LineRenderer line = go.AddComponent<LineRenderer>();
             // Points are cells' positions under the board, so the line follows the board wherever it stands.
             line.useWorldSpace = false;
-            line.startWidth = 0.16f;
-            line.endWidth = 0.1f;
-            line.sortingOrder = 5;
+            // Under the cell numbers (a snake's head one above its body), so every number still reads.
+            line.sortingOrder = CellNumberOrder - 2;
         });
 
         var playersObject = new GameObject("PlayerManager");
@@ -92,8 +94,10 @@ public static class LocalSnakesLaddersScene
         cell.cellText.rectSize = new Vector2(0.86f, 0.86f);
         cell.cellText.alignment = TextAlignmentOptions.TopLeft;
         cell.cellText.fontSize = 2.6f;
-        cell.cellText.color = new Color(0.40f, 0.27f, 0.15f, 1f);
-        cell.cellText.sortingOrder = 6;
+        // Dark enough to read on the squares and on the snakes and ladders that cross them alike.
+        cell.cellText.color = new Color(0.22f, 0.13f, 0.06f, 1f);
+        cell.cellText.fontStyle = FontStyles.Bold;
+        cell.cellText.sortingOrder = CellNumberOrder;
         SpriteRenderer square = go.AddComponent<SpriteRenderer>();
         square.sprite = LocalArt.Box(100, 100, 8f, Color.white, new Color(0.85f, 0.85f, 0.85f, 1f), 2f);
         CellLook look = go.AddComponent<CellLook>();

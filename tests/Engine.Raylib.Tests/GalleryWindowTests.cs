@@ -6,6 +6,7 @@ using Engine.Text;
 using Engine.Tweens;
 using Engine.UI;
 using Xunit;
+using static Engine.Raylib.Tests.WindowPalette;
 
 namespace Engine.Raylib.Tests;
 
@@ -17,10 +18,6 @@ namespace Engine.Raylib.Tests;
 /// </summary>
 public sealed class GalleryWindowTests
 {
-    private static readonly Color Background = new(0.08f, 0.10f, 0.18f, 1f);
-    private static readonly Color32 Gold = new(250, 196, 40, 255);
-    private static readonly Color32 Cyan = new(0, 230, 230, 255);
-    private static readonly Color32 Orange = new(255, 140, 0, 255);
 
     private sealed class Built
     {

@@ -1,5 +1,6 @@
 using Engine.Logging;
 using Engine.Storage;
+using Engine.Timing;
 using Xunit;
 
 namespace Engine.Tests;
@@ -17,7 +18,7 @@ public sealed class StorageTests : IDisposable
     public void Dispose()
     {
         AppPaths.SetDataFolder(null);
-        Directory.Delete(_folder, true);
+        if (File.Exists(_folder)) File.Delete(_folder); else Directory.Delete(_folder, true);
     }
 
     [Fact]
@@ -67,6 +68,87 @@ public sealed class StorageTests : IDisposable
         Assert.Equal(7, PlayerPrefs.GetInt("big", 7));
         Assert.Equal(7, PlayerPrefs.GetInt("huge", 7));
         Assert.Equal(3, PlayerPrefs.GetInt("ok", 7));
+    }
+
+    [Theory]
+    [InlineData("99999999999999999999")]
+    [InlineData("-99999999999999999999")]
+    [InlineData("1e400")]
+    public void A_number_beyond_any_machine_number_reads_as_absent_and_can_be_saved_over(string number)
+    {
+        File.WriteAllText(Path.Combine(_folder, PlayerPrefs.FileName), "{\"count\": " + number + ", \"ok\": 3}");
+        PlayerPrefs.Reload();
+
+        Assert.Equal(7, PlayerPrefs.GetInt("count", 7));
+        Assert.Equal(7f, PlayerPrefs.GetFloat("count", 7f));
+        Assert.Equal(3, PlayerPrefs.GetInt("ok", 7));
+
+        PlayerPrefs.SetInt("count", PlayerPrefs.GetInt("count") + 1);
+        PlayerPrefs.Save();
+        PlayerPrefs.Reload();
+        Assert.Equal(1, PlayerPrefs.GetInt("count", 7));
+        Assert.Equal(3, PlayerPrefs.GetInt("ok", 7));
+    }
+
+    public enum BrokenFolder
+    {
+        UnderAFile,
+        BecameAFile,
+        FileCannotBeReplaced,
+    }
+
+    [Theory]
+    [InlineData(BrokenFolder.UnderAFile)]
+    [InlineData(BrokenFolder.BecameAFile)]
+    [InlineData(BrokenFolder.FileCannotBeReplaced)]
+    public void A_data_folder_that_cannot_be_used_gives_one_line_and_the_program_goes_on(BrokenFolder fault)
+    {
+        using var host = EngineHost.Create(new ManualClock());
+        PlayerPrefs.SetInt("Before", 5);
+        PlayerPrefs.Save();
+        string blocker = Break(fault);
+        using var log = new LogCapture();
+
+        Assert.Equal(fault == BrokenFolder.UnderAFile ? 1 : 5, PlayerPrefs.GetInt("Before", 1));
+        Assert.Equal(1, PlayerPrefs.GetInt("Sound", 1));
+        PlayerPrefs.SetInt("During", 2);
+        host.StepFrames(100);
+        PlayerPrefs.Save();
+        PlayerPrefs.SetString("Name", "Asha");
+        host.StepFrames(100);
+
+        Assert.Single(log.Messages(LogType.Error), m => m.Contains("Preferences", StringComparison.Ordinal));
+        Assert.Equal(2, PlayerPrefs.GetInt("During"));
+
+        // Once the folder can be used again, the next change keeps everything held until then.
+        if (File.Exists(blocker)) File.Delete(blocker); else Directory.Delete(blocker, true);
+        PlayerPrefs.SetInt("After", 3);
+        host.StepFrames(1);
+        PlayerPrefs.Reload();
+        Assert.Equal((2, 3, "Asha"), (PlayerPrefs.GetInt("During"), PlayerPrefs.GetInt("After"), PlayerPrefs.GetString("Name")));
+        if (fault != BrokenFolder.UnderAFile) Assert.Equal(5, PlayerPrefs.GetInt("Before"));
+    }
+
+    /// <summary>Makes the data folder unusable the given way; returns what stands in the way.</summary>
+    private string Break(BrokenFolder fault)
+    {
+        switch (fault)
+        {
+            case BrokenFolder.UnderAFile:
+                string file = Path.Combine(_folder, "a-file");
+                File.WriteAllText(file, "in the way");
+                AppPaths.SetDataFolder(Path.Combine(file, "data"));
+                return file;
+            case BrokenFolder.BecameAFile:
+                Directory.Delete(_folder, true);
+                File.WriteAllText(_folder, "in the way");
+                return _folder;
+            default:
+                string prefs = Path.Combine(_folder, PlayerPrefs.FileName);
+                File.Delete(prefs);
+                Directory.CreateDirectory(prefs);
+                return prefs;
+        }
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class DesktopHostOptionsTests
     [InlineData(new[] { "--bridge", "ios" }, "iOS bridge is not available")]
     [InlineData(new[] { "--bridge", "web" }, "--bridge")]
     [InlineData(new[] { "--game", "HC", "--local" }, "--local")]
+    [InlineData(new[] { "--session", "table.jsonl", "--record", "./table.jsonl" }, "would write over the --session file")]
     public void Refuses_host_options_it_cannot_use(string[] args, string named)
     {
         Assert.Null(DesktopOptions.Parse(args, out string error));

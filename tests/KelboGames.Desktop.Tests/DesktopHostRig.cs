@@ -10,7 +10,7 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en")
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls)
     {
         EngineLog.ConsoleEnabled = false;
         KelboGameData.SetLoadValues();
@@ -19,9 +19,18 @@ public sealed class DesktopHostRig : IDisposable
         KelboGameEventHandler.Singelton = null;
         KelboGameEventHandler.isGameOver = false;
         KelboGameEventHandler.isGTIReceived = false;
+        // The language carries from one service to the next, so an earlier test's would carry into this one.
+        LanguageTranslateManager.Instance = null;
         Engine = EngineHost.Create(new ManualClock());
         Log = new LogCapture();
-        Host = new DesktopHost(Engine, new DesktopHostSettings { SessionPath = sessionPath, RecordPath = recordPath, Uid = "desktop-player", Language = language });
+        Host = new DesktopHost(Engine, new DesktopHostSettings
+        {
+            Sessions = new SessionShelf(sessionPath),
+            Record = record ?? (recordPath is null ? null : CallRecord.Open(recordPath)),
+            RecentCalls = recentCalls,
+            Uid = "desktop-player",
+            Language = language,
+        });
         Engine.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(Engine.Scenes);
     }
@@ -52,13 +61,19 @@ public sealed class DesktopHostRig : IDisposable
     public void Until(Func<bool> condition, int maxFrames = 600, string? what = null)
     {
         for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        // A session is read off the main thread: a large one may still be loading when the frames run out.
+        if (!condition() && Host.Settings.Sessions.Given is { IsCompleted: false } loading && loading.ContinueWith(static _ => { }).Wait(TimeSpan.FromSeconds(60)))
+        {
+            for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
+        }
         if (!condition()) throw new Xunit.Sdk.XunitException("Never happened: " + (what ?? "the condition") + "; host calls: " + string.Join(", ", Host.CallNames));
     }
 
-    public int IndexOf(string method, int from = 0)
+    /// <summary>The place in <see cref="DesktopHost.Calls"/> of the first call of the method numbered from <paramref name="from"/> on.</summary>
+    public int IndexOf(string method, long from = 0)
     {
         IReadOnlyList<HostCall> calls = Host.Calls;
-        for (int i = from; i < calls.Count; i++) if (calls[i].Method == method) return i;
+        for (int i = 0; i < calls.Count; i++) if (calls[i].Number >= from && calls[i].Method == method) return i;
         return -1;
     }
 

@@ -163,7 +163,7 @@ public sealed class DesktopHostTests : IDisposable
         rig.Start();
         rig.Host.Launch("CARROM");
         rig.Until(() => rig.IndexOf("Updateltid") >= 0);
-        int before = rig.Host.CallCount;
+        long before = rig.Host.CallCount;
         leave();
         rig.Until(() => rig.ActiveScene == "Start" && rig.IndexOf("setUnityCallback", before) > 0, what: way);
 
@@ -225,23 +225,30 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"event\":\"GTI\"}", "has an event without \"json\"")]
-    [InlineData("{\"what\":1}", "is no known step")]
+    [InlineData("{\"event\":\"GTI\"}", "Session line 1: an event without \"json\"")]
+    [InlineData("{\"what\":1}", "no known step")]
     [InlineData("{\"event\":", "Session line 1")]
-    public void A_broken_session_line_is_named(string line, string message)
+    [InlineData("[1,2]", "Session line 1")]
+    [InlineData("# a comment\n{\"delay\": {}}", "Session line 2: \"delay\" is not a number")]
+    [InlineData("{\"delay\": null}", "\"delay\" is not a number")]
+    [InlineData("{\"delay\": -1}", "\"delay\" is not a number")]
+    [InlineData("{\"delay\": \"2\"}", "\"delay\" is not a number")]
+    [InlineData("{\"event\": [], \"json\": {}}", "\"event\" is not a name")]
+    [InlineData("{\"event\": \"\", \"json\": {}}", "\"event\" is not a name")]
+    [InlineData("{\"waitFor\": {}}", "\"waitFor\" is not a name")]
+    [InlineData("{\"waitFor\": \"SendEvent\", \"event\": 5}", "\"event\" is not a name")]
+    [InlineData("{\"code\": 1e20, \"json\": {}}", "\"code\" is not a whole number")]
+    [InlineData("{\"code\": 99999999999, \"json\": {}}", "\"code\" is not a whole number")]
+    [InlineData("{\"code\": 99999999999999999999999, \"json\": {}}", "\"code\" is not a whole number")]
+    [InlineData("{\"call\": 1}", "\"call\" is not a name")]
+    [InlineData("{\"call\": \"NoSuchCall\"}", "\"NoSuchCall\" is no method of the host's listener")]
+    [InlineData("{\"call\": \"UpdateSkew\", \"args\": {}}", "\"args\" is not a list")]
+    [InlineData("{\"call\": \"UpdateSkew\", \"args\": [\"uid\"]}", "takes 2 arguments, not 1")]
+    [InlineData("", "holds no steps")]
+    [InlineData("# only a comment\n\n", "holds no steps")]
+    public void A_session_line_it_cannot_play_is_refused_with_its_number_and_the_reason(string text, string message)
     {
-        var e = Assert.Throws<FormatException>(() => Session.Parse(line));
+        var e = Assert.Throws<FormatException>(() => Session.Parse(text));
         Assert.Contains(message, e.Message);
-    }
-
-    [Fact]
-    public void Session_stamps_are_relative_to_its_start()
-    {
-        string text = Session.ServerText(JObject.Parse("{\"data\":{\"currentTimeStamp\":250,\"turnStartTime\":0,\"tcMap\":[{\"tc\":5}],\"ltid\":7,\"tbl\":{\"tblStartTime\":1}}}"), 1_767_000_000_000);
-        JObject json = JObject.Parse(text);
-        Assert.Equal(1_767_000_000_250L, (long)json["data"]!["currentTimeStamp"]!);
-        Assert.Equal(1_767_000_000_000L, (long)json["data"]!["turnStartTime"]!);
-        Assert.Equal(1_767_000_000_001L, (long)json["data"]!["tbl"]!["tblStartTime"]!);
-        Assert.Equal((5L, 7L), ((long)json["data"]!["tcMap"]![0]!["tc"]!, (long)json["data"]!["ltid"]!));
     }
 }

@@ -28,6 +28,12 @@ public sealed class DesktopProgramTests : IDisposable
     [Theory]
     [InlineData(null, "missing.jsonl")]
     [InlineData("{\"delay\":1}\n{\"event\":\"GTI\"}\n", "Session line 2")]
+    [InlineData("{\"delay\": {}}", "Session line 1: \"delay\"")]
+    [InlineData("{\"delay\": null}", "Session line 1: \"delay\"")]
+    [InlineData("{\"delay\":1}\n{\"event\": [], \"json\": {}}", "Session line 2: \"event\"")]
+    [InlineData("{\"waitFor\": {}}", "Session line 1: \"waitFor\"")]
+    [InlineData("{\"code\": 1e20, \"json\": {}}", "Session line 1: \"code\"")]
+    [InlineData("", "holds no steps")]
     public void A_session_it_cannot_play_is_refused_before_anything_opens(string? content, string named)
     {
         string session = Path.Combine(_folder, "missing.jsonl");
@@ -37,6 +43,35 @@ public sealed class DesktopProgramTests : IDisposable
 
         Assert.Equal(Program.ExitUsage, run.ExitCode);
         Assert.Contains(named, run.Errors);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--session", "folder" }, "--session folder: folder is a folder")]
+    [InlineData(new[] { "--record", "folder" }, "--record folder: folder is a folder")]
+    [InlineData(new[] { "--record", "missing/" }, "--record missing/: missing/ is a folder")]
+    [InlineData(new[] { "--record", "/proc/kelbo-record.jsonl" }, "--record /proc/kelbo-record.jsonl: ")]
+    public void A_file_flag_naming_what_cannot_be_read_or_written_is_refused_at_start(string[] args, string named)
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, "folder"));
+
+        DesktopProcess.Outcome run = DesktopProcess.Run(args.Append("--frames").Append("1"), withDisplay: false, _folder);
+
+        Assert.True(run.ExitCode == Program.ExitUsage, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Contains(named, run.Errors);
+        Assert.DoesNotContain("Unhandled exception", run.Errors);
+    }
+
+    [Fact]
+    public void A_record_on_a_full_disk_stops_with_one_line_and_the_game_still_plays()
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+
+        // The kernel's full device refuses every write with "no space left", as a full disk does.
+        DesktopProcess.Outcome run = DesktopProcess.Run(new[] { "--record", "/dev/full", "--game", "HC", "--frames", "120" }, withDisplay: true, _folder);
+
+        Assert.True(run.ExitCode == Program.ExitRecordStopped, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.Single(run.Errors.Split('\n'), l => l.Contains("[host] recording to /dev/full stopped", StringComparison.Ordinal));
+        Assert.Contains("AndroidBridge.SetAndroidGameState - Completed", run.Output);
     }
 
     [Fact]

@@ -1,159 +1,142 @@
-using System.Collections.Concurrent;
-using System.Diagnostics;
-using System.Globalization;
-using System.Text.RegularExpressions;
 using Engine;
+using Engine.Raylib;
+using Engine.Raylib.Testing;
+using Engine.Rendering;
 using SNLOffline;
+using Xunit;
 
 namespace KelboGames.LocalSnakesLadders.Tests;
 
 /// <summary>
-/// The desktop program opened on the local game in a real window, driven by xdotool presses. It follows the
-/// game through the program's log lines (rolls, moves, tokens sent home) to know where to press.
+/// The local game in a real window on the manual clock, played by real presses (xdotool) frame by frame. It reads
+/// the scene to know where to press: the buttons where the screen puts them, a token where it is drawn.
 /// </summary>
-internal sealed partial class LocalGameWindow : IDisposable
+internal sealed class LocalGameWindow
 {
-    private const float WindowScale = 0.5f; // the 1080 x 1920 screen in a 540 x 960 window
-    private readonly Process _process;
-    private readonly BlockingCollection<string> _lines = new();
-    private readonly Dictionary<(int Player, int Token), int> _cells = new();
-    private readonly string _window;
+    // Enough frames on the manual clock for every jump of a move to end (a move is at most seven jumps of 0.25 s).
+    private const int FramesForAMove = 150;
+    private const int FramesToAnswer = 30;
 
-    public LocalGameWindow(int rounds, int frames, string screenshot, string folder)
+    private readonly int _rounds;
+    private readonly int _turns;
+    private readonly bool _playOnAfterWinner;
+
+    /// <param name="turns">Moves to play; with <paramref name="playOnAfterWinner"/>, moves to play at most.</param>
+    /// <param name="playOnAfterWinner">
+    /// Plays to the winner, closes the panel, plays on to the next declaration and ends a few frames after it, the
+    /// token still jumping behind the panel.
+    /// </param>
+    public LocalGameWindow(int rounds, int turns, bool playOnAfterWinner)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        _rounds = rounds;
+        _turns = turns;
+        _playOnAfterWinner = playOnAfterWinner;
+    }
+
+    public int Played { get; private set; }
+
+    /// <summary>How many times the winner panel came up.</summary>
+    public int Declarations { get; private set; }
+
+    /// <param name="playingOnScreenshot">Where to keep a frame of the play after the winner panel was closed.</param>
+    public WindowRunResult Run(string screenshot, string? playingOnScreenshot = null)
+    {
+        IEnumerator<bool> script = null!;
+        var run = new WindowRun
         {
-            WorkingDirectory = folder,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            Frames = 20_000,
+            AfterFrame = (host, frame) =>
+            {
+                script ??= Script((RaylibBackend)host.Backend!, screenshot, playingOnScreenshot);
+                if (!script.MoveNext()) host.Quit();
+            },
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "KelboGames.Desktop.dll"));
-        foreach (string a in new[] { "--local", "--frames", Number(frames), "--screenshot", screenshot }) start.ArgumentList.Add(a);
-        start.Environment["KELBO_DATA_DIR"] = Path.Combine(folder, "data");
-        start.Environment["KELBO_LOCAL_ROUNDS"] = Number(rounds);
-        _process = Process.Start(start) ?? throw new InvalidOperationException("Could not start the desktop program.");
-        _process.OutputDataReceived += (_, e) => { if (e.Data != null) _lines.Add(e.Data); };
-        _process.ErrorDataReceived += (_, e) => { if (e.Data != null) Errors.Add(e.Data); };
-        _process.BeginOutputReadLine();
-        _process.BeginErrorReadLine();
-        _window = XdoTool(TimeSpan.FromSeconds(20), "search", "--sync", "--onlyvisible", "--name", "Kelbo Games").Split('\n')[0].Trim();
+        return run.Run(LocalSnakesLaddersScene.Build, screenshot);
     }
 
-    public ConcurrentBag<string> Errors { get; } = new();
+    private static GameManager Board => GameManager.Instance!;
+    private static TurnManager Turns => TurnManager.Instance!;
+    private static UIManager UI => UIManager.Instance!;
 
-    public List<string> Log { get; } = new();
-
-    public bool WinnerDeclared { get; private set; }
-
-    public int CellOf(int player, int token) => _cells.GetValueOrDefault((player, token));
-
-    /// <summary>Waits for a log line matching the pattern; null when none came in time.</summary>
-    public Match? WaitFor(Regex pattern, TimeSpan timeout)
+    /// <summary>One step per frame; ends when the play is over.</summary>
+    private IEnumerator<bool> Script(RaylibBackend window, string screenshot, string? playingOnScreenshot)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
+        foreach (bool step in Play(window, playingOnScreenshot)) yield return step;
+        // The frame the play ended on, taken here: the run keeps no last frame once a frame was taken before.
+        window.PendingScreenshot = screenshot;
+        yield return true;
+    }
+
+    private IEnumerable<bool> Play(RaylibBackend window, string? playingOnScreenshot)
+    {
+        yield return true;
+        Turns.totalTurnLeft = _rounds;
+        for (int frame = 0; !Board.isBoardReady; frame++)
         {
-            if (!_lines.TryTake(out string? line, TimeSpan.FromMilliseconds(50))) continue;
-            Follow(line);
-            Match m = pattern.Match(line);
-            if (m.Success) return m;
+            Assert.True(frame < 2000, "the board was never built");
+            yield return true;
         }
-        return null;
-    }
+        foreach (bool step in Press(LocalScreen.PlayerCountPosition(2))) yield return step;
 
-    /// <summary>Reads what has been logged so far without waiting.</summary>
-    public void Drain()
-    {
-        while (_lines.TryTake(out string? line)) Follow(line);
-    }
-
-    private void Follow(string line)
-    {
-        Log.Add(line);
-        Match moved = Moved().Match(line);
-        if (moved.Success) _cells[(Int(moved, 1), Int(moved, 2))] = Int(moved, 4);
-        Match home = SentHome().Match(line);
-        if (home.Success) _cells[(Int(home, 1), Int(home, 2))] = 0;
-        if (Winner().IsMatch(line)) WinnerDeclared = true;
-    }
-
-    /// <summary>Holds a press for a few frames on a point of the world, as the game's camera shows it.</summary>
-    public void PressWorld(Vector3 world)
-    {
-        const float pixelsPerUnit = 1920f / (2f * LocalSnakesLaddersScene.CameraSize);
-        Press(new Vector2(540f + (world.x - LocalSnakesLaddersScene.CameraPosition.x) * pixelsPerUnit,
-            960f + (world.y - LocalSnakesLaddersScene.CameraPosition.y) * pixelsPerUnit));
-    }
-
-    /// <summary>Holds a press for a few frames on a screen point (pixels of the 1080 x 1920 screen from the bottom-left).</summary>
-    public void Press(Vector2 screen)
-    {
-        string wx = Number((int)MathF.Round(screen.x * WindowScale));
-        string wy = Number((int)MathF.Round((1920f - screen.y) * WindowScale));
-        // The pause after the release keeps the next press out of the frame that sees this release.
-        XdoTool(TimeSpan.FromSeconds(10), "mousemove", "--window", _window, wx, wy, "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
-    }
-
-    /// <summary>Where the token stands now: its start spot or the centre of its cell.</summary>
-    public static Vector3 TokenPosition(int player, int token, int cell)
-    {
-        if (cell == 0)
+        bool panelWasUp = false;
+        while (Played < _turns)
         {
-            Vector3 first = LocalSnakesLaddersScene.FirstStartSpot;
-            float step = LocalSnakesLaddersScene.StartSpotSpacing;
-            return new Vector3(first.x + step * token, first.y - step * (player - 1), 0f);
+            foreach (bool step in Press(LocalScreen.RollButtonPosition)) yield return step;
+            foreach (bool step in Await(() => Board.canMakeMove)) yield return step;
+            Assert.True(Board.canMakeMove, "no roll after pressing Roll");
+
+            PlayerController token = TokenFurthestBehind(Turns.currentTurn);
+            foreach (bool step in Press(ScreenPoint(token.playerSprite!.transform.position))) yield return step;
+            foreach (bool step in Await(() => Board.canRollDice)) yield return step;
+            Assert.True(Board.canRollDice, $"player {token.playerNumber}'s token {token.entityNumber} did not take the press where it is drawn");
+            Played++;
+
+            if (UI.winnerPanel!.activeSelf && !panelWasUp) Declarations++;
+            panelWasUp = UI.winnerPanel.activeSelf;
+            if (_playOnAfterWinner && Declarations == 2)
+            {
+                for (int i = 0; i < 10; i++) yield return true;
+                yield break;
+            }
+            for (int i = 0; i < FramesForAMove; i++)
+            {
+                // Mid-jump, in the round played on after the winner panel was closed.
+                if (i == 10 && Declarations == 1 && !UI.winnerPanel.activeSelf && playingOnScreenshot != null) window.PendingScreenshot = playingOnScreenshot;
+                yield return true;
+            }
+            if (_playOnAfterWinner && UI.winnerPanel.activeSelf)
+            {
+                foreach (bool step in Press(LocalScreen.KeepPlayingPosition)) yield return step;
+                Assert.False(UI.winnerPanel.activeSelf, "Keep playing did not close the winner panel");
+                panelWasUp = false;
+            }
         }
-        int row = (cell - 1) / 10;
-        int col = row % 2 == 0 ? (cell - 1) % 10 : 9 - (cell - 1) % 10;
-        return new Vector3(col, row, 0f);
+        for (int i = 0; i < 5; i++) yield return true;
     }
 
-    public int WaitForExit(TimeSpan timeout)
+    /// <summary>The player's token on the lowest cell that can still move (a token on 100 never moves again).</summary>
+    private static PlayerController TokenFurthestBehind(int player) =>
+        PlayerManager.Instance!.playerDictionary[player].Where(t => !t.IsFinished)
+            .OrderBy(t => t.currentCellOcuppied?.cellNumber ?? 0).First();
+
+    private static Vector2 ScreenPoint(Vector3 world)
     {
-        if (!_process.WaitForExit(timeout)) throw new TimeoutException("The desktop program did not finish in time.");
-        _process.WaitForExit();
-        Drain();
-        return _process.ExitCode;
+        Vector3 screen = Camera.main!.WorldToScreenPoint(world);
+        return new Vector2(screen.x, screen.y);
     }
 
-    public void Dispose()
+    /// <summary>Holds a press for a few frames, as a finger would: the window reads its events once a frame.</summary>
+    private static IEnumerable<bool> Press(Vector2 screen)
     {
-        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
-        _process.Dispose();
+        WindowInput.PointerDown(screen);
+        for (int i = 0; i < 3; i++) yield return true;
+        WindowInput.PointerUp();
+        for (int i = 0; i < 3; i++) yield return true;
     }
 
-    private static string XdoTool(TimeSpan timeout, params string[] args)
+    /// <summary>Frames until the condition holds, for as long as a press takes to be answered at most.</summary>
+    private static IEnumerable<bool> Await(Func<bool> condition)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args) start.ArgumentList.Add(a);
-        using Process p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start.");
-        Task<string> output = p.StandardOutput.ReadToEndAsync();
-        if (!p.WaitForExit(timeout))
-        {
-            p.Kill();
-            throw new TimeoutException("xdotool " + string.Join(' ', args) + " did not finish.");
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException("xdotool " + string.Join(' ', args) + " failed: " + p.StandardError.ReadToEnd());
-        return output.Result;
+        for (int i = 0; i < FramesToAnswer && !condition(); i++) yield return true;
     }
-
-    private static int Int(Match m, int group) => int.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
-
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    [GeneratedRegex(@"Player (\d) token (\d) moved from (\d+) to (\d+)")]
-    public static partial Regex Moved();
-
-    [GeneratedRegex(@"Player (\d) token (\d) was sent home")]
-    private static partial Regex SentHome();
-
-    [GeneratedRegex(@"Player (\d) rolled (\d)")]
-    public static partial Regex Rolled();
-
-    [GeneratedRegex(@"^Player (\d) wins")]
-    private static partial Regex Winner();
-
-    [GeneratedRegex(@"^Board ready")]
-    public static partial Regex BoardReady();
 }

@@ -54,4 +54,35 @@ public sealed class WinnerTests
             Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), game.UI.playerScoreList[p - 1].text);
         }
     }
+
+    [Fact]
+    public void Play_goes_on_behind_the_winner_and_each_further_round_declares_the_winner_again()
+    {
+        using var game = new LocalGame();
+        game.Turns.totalTurnLeft = 1;
+        game.Start(2);
+        game.Play(3);
+        game.Play(5);
+        Assert.True(game.UI.winnerPanel!.activeSelf);
+        Assert.Equal(1, game.UI.winnerIndex);
+
+        game.Press(LocalScreen.KeepPlayingPosition);
+        Assert.False(game.UI.winnerPanel.activeSelf);
+        // A further round played by presses on the screen, as the players would: player 1 takes the lead.
+        foreach (int roll in new[] { 6, 1 })
+        {
+            PlayerController token = game.Token(game.Turns.currentTurn, 0);
+            game.UI.rollDice = () => roll;
+            game.Press(LocalScreen.RollButtonPosition);
+            Assert.True(game.Board.canMakeMove, "the roll button did not take the press");
+            game.PressWorld(token.playerSprite!.transform.position);
+            Assert.True(game.Board.canRollDice, "the token did not take the press");
+            game.Host.StepSeconds(2.5);
+        }
+
+        Assert.True(game.UI.winnerPanel.activeSelf);
+        Assert.Equal(0, game.UI.winnerIndex);
+        Assert.Equal("Player 1 wins", game.UI.winnerText!.text);
+        Assert.Equal("0", game.UI.turnsLeft!.text);
+    }
 }

@@ -21,9 +21,44 @@ internal static class SkiaPixels
         {
             pin.Free();
         }
-        var bottomUp = new Color32[w * h];
-        for (int y = 0; y < h; y++) Array.Copy(topDown, (h - 1 - y) * w, bottomUp, y * w, w);
-        return bottomUp;
+        // Flipped in place: a second full copy would double what painting a large picture allocates.
+        FlipRows(topDown, w, h);
+        return topDown;
+    }
+
+    /// <summary>
+    /// Decodes straight into the texture's pixel array and turns it bottom row first in place, so a picture costs
+    /// its pixels once. Null when the data ends early or is damaged.
+    /// </summary>
+    public static Color32[]? DecodeBottomUp(SKCodec codec)
+    {
+        int w = codec.Info.Width, h = codec.Info.Height;
+        var straight = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pixels = new Color32[w * h];
+        GCHandle pin = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
+        {
+            if (codec.GetPixels(straight, pin.AddrOfPinnedObject()) != SKCodecResult.Success) return null;
+        }
+        finally
+        {
+            pin.Free();
+        }
+        FlipRows(pixels, w, h);
+        return pixels;
+    }
+
+    /// <summary>Turns the rows upside down in place.</summary>
+    private static void FlipRows(Color32[] pixels, int w, int h)
+    {
+        var row = new Color32[w];
+        for (int top = 0, bottom = h - 1; top < bottom; top++, bottom--)
+        {
+            Span<Color32> a = pixels.AsSpan(top * w, w), b = pixels.AsSpan(bottom * w, w);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     public static SKBitmap FromBottomUp(Color32[] pixels, int w, int h, bool opaque)

@@ -1,15 +1,18 @@
 using Engine.Art;
 using Engine.Rendering;
+using Engine.Scenes;
 using Engine.Timing;
+using Engine.UI;
 
 namespace Engine.Effects;
 
 /// <summary>
 /// A small particle system: particles let out at a rate and in bursts over each cycle of <see cref="duration"/>,
 /// flying from the object in a cone, pulled by gravity, slowed by drag, blending size and colour from start to
-/// end over their lives. Particles live in world space and draw as textured quads, in game time.
+/// end over their lives. Particles live in world space and draw as textured quads, in game time. Under a canvas
+/// they live in the canvas's space instead (positions, speeds, sizes and gravity in its units) and draw as part of it.
 /// </summary>
-public sealed class ParticleEmitter : Renderer
+public sealed class ParticleEmitter : Renderer, ICanvasDrawable
 {
     private Particle[] _particles = new Particle[16];
     private Vertex[] _vertices = Array.Empty<Vertex>();
@@ -20,6 +23,8 @@ public sealed class ParticleEmitter : Renderer
     private bool _playing;
     private bool _emitting;
     private float _delayLeft;
+    private Transform? _space;
+    private Texture? _softDot;
 
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration { get; set; } = 1f;
@@ -127,6 +132,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Lets out particles now, whether playing or not.</summary>
     public void Emit(int count)
     {
+        FollowSpace();
         for (int i = 0; i < count && _count < maxParticles; i++) Spawn();
     }
 
@@ -136,6 +142,7 @@ public sealed class ParticleEmitter : Renderer
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        FollowSpace();
         Age(dt);
         if (_emitting) Advance(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -197,15 +204,24 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
+    /// <summary>Particles of another space than the object's present one would land in the wrong place: they go.</summary>
+    private void FollowSpace()
+    {
+        Transform? space = Canvas.SpaceOf(transform);
+        if (space == _space) return;
+        _space = space;
+        _count = 0;
+    }
+
     private void SortBursts() => bursts.Sort(static (a, b) => a.time.CompareTo(b.time));
 
     private void Spawn()
     {
         if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(maxParticles, _count * 2));
-        float turn = transform.eulerAngles.z;
+        float turn = transform.eulerAngles.z - (_space?.eulerAngles.z ?? 0f);
         float angle = (direction + turn + ((float)_random.NextDouble() - 0.5f) * spread) * Mathf.Deg2Rad;
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        Vector3 origin = transform.position;
+        Vector3 origin = _space != null ? _space.InverseTransformPoint(transform.position) : transform.position;
         if (shapeRadius > 0f)
         {
             float a = (float)_random.NextDouble() * MathF.PI * 2f;
@@ -225,10 +241,22 @@ public sealed class ParticleEmitter : Renderer
 
     public override void Render(RenderContext context)
     {
+        if (_space == null) Draw(context.Graphics, TargetMap.Of(context), 1f);
+    }
+
+    void ICanvasDrawable.DrawInCanvas(CanvasDrawContext context)
+    {
+        if (_space != null && _space == Canvas.SpaceOf(transform)) Draw(context.Graphics, context.MapOf(_space), context.Alpha);
+    }
+
+    private void Draw(IGraphics graphics, TargetMap map, float alpha)
+    {
         if (_count == 0) return;
-        Texture tex = texture ?? TextureArt.RadialGradient("particle", 32, Color.white, new Color(1f, 1f, 1f, 0f));
-        float ppu = StripMesh.PixelsPerUnit(context);
+        // Kept, since asking the art cache builds its painter every time.
+        Texture tex = texture ?? (_softDot ??= TextureArt.RadialGradient("particle", 32, Color.white, new Color(1f, 1f, 1f, 0f)));
+        float ppu = map.PixelsPerUnit;
         Color tint = sharedMaterial?.color ?? Color.white;
+        tint.a *= alpha;
         if (_vertices.Length < _count * 6) _vertices = new Vertex[_count * 6];
         int v = 0;
         for (int i = 0; i < _count; i++)
@@ -238,7 +266,7 @@ public sealed class ParticleEmitter : Renderer
             Color32 c = Color.Lerp(startColor, endColor, t) * tint;
             if (c.a == 0) continue;
             float half = p.size * Mathf.Lerp(1f, endSizeMultiplier, t) * ppu * 0.5f;
-            Vector2 centre = context.WorldToScreen(p.position);
+            Vector2 centre = map.Map(p.position);
             float rad = p.rotation * Mathf.Deg2Rad;
             var ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half;
             var ay = new Vector2(-ax.y, ax.x);
@@ -250,6 +278,6 @@ public sealed class ParticleEmitter : Renderer
             _vertices[v++] = new Vertex(tr, new Vector2(1, 1), c);
             _vertices[v++] = new Vertex(tl, new Vector2(0, 1), c);
         }
-        if (v > 0) context.Graphics.DrawTriangles(tex, new ReadOnlySpan<Vertex>(_vertices, 0, v));
+        if (v > 0) graphics.DrawTriangles(tex, new ReadOnlySpan<Vertex>(_vertices, 0, v));
     }
 }

@@ -11,4 +11,9 @@ public interface IEngineBackend
 
     /// <summary>True once the user has asked to close the window.</summary>
     bool CloseRequested { get; }
+
+    /// <summary>Frees what the backend holds for assets the given frame did not draw; they load again when drawn.</summary>
+    void UnloadUnusedAssets(int lastDrawnFrame)
+    {
+    }
 }

@@ -17,6 +17,10 @@ public sealed class LineRenderer : Renderer
     public Color endColor { get; set; } = Color.white;
     public bool useWorldSpace { get; set; } = true;
     public bool loop { get; set; }
+    public LineTextureMode textureMode { get; set; } = LineTextureMode.Stretch;
+
+    /// <summary>Texture copies along (x: per line, or per world unit when tiled) and across (y) the band.</summary>
+    public Vector2 textureScale { get; set; } = Vector2.one;
 
     public int positionCount
     {
@@ -56,6 +60,9 @@ public sealed class LineRenderer : Renderer
         return n;
     }
 
+    // Tiled, the texture keeps its size in the world (points' own space) however long the line is.
+    private float U(float along, float distance) => (textureMode == LineTextureMode.Tile ? distance : along) * textureScale.x;
+
     public override void Render(RenderContext context)
     {
         if (_count < 2) return;
@@ -69,11 +76,12 @@ public sealed class LineRenderer : Renderer
         {
             if (i > 0) run += (_positions[i] - _positions[i - 1]).magnitude;
             Vector3 world = useWorldSpace ? _positions[i] : toWorld.MultiplyPoint3x4(_positions[i]);
-            _mesh.Add(context.WorldToScreen(world), total > 0f ? run / total : 0f);
+            float along = total > 0f ? run / total : 0f;
+            _mesh.Add(context.WorldToScreen(world), along, U(along, run));
         }
         float px = StripMesh.PixelsPerUnit(context) * widthMultiplier;
         Color tint = sharedMaterial?.color ?? Color.white;
         _mesh.Draw(context.Graphics, sharedMaterial?.mainTexture, loop, startWidth * px, endWidth * px,
-            startColor * tint, endColor * tint);
+            startColor * tint, endColor * tint, U(1f, total), textureScale.y);
     }
 }

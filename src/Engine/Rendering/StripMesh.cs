@@ -2,7 +2,8 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Turns a polyline into a band of triangles with mitred joins; width and colour blend from the first point to the
-/// last by each point's place along the band (0..1). Shared by line and trail renderers.
+/// last by each point's place along the band (0..1). The texture runs across the band from the right edge (v 0) to
+/// the left (v 1) and along it by each point's own u. Shared by line and trail renderers.
 /// </summary>
 internal sealed class StripMesh
 {
@@ -11,6 +12,7 @@ internal sealed class StripMesh
 
     private readonly List<Vector2> _points = new();
     private readonly List<float> _along = new();
+    private readonly List<float> _u = new();
     private Vertex[] _vertices = new Vertex[64];
 
     public int Count => _points.Count;
@@ -19,14 +21,19 @@ internal sealed class StripMesh
     {
         _points.Clear();
         _along.Clear();
+        _u.Clear();
     }
 
     /// <summary>Adds a point in target pixels; points on top of the previous one are dropped.</summary>
-    public void Add(Vector2 screen, float along)
+    public void Add(Vector2 screen, float along) => Add(screen, along, along);
+
+    /// <summary>Adds a point with its own texture coordinate along the band.</summary>
+    public void Add(Vector2 screen, float along, float u)
     {
         if (_points.Count > 0 && (screen - _points[^1]).sqrMagnitude < 1e-6f) return;
         _points.Add(screen);
         _along.Add(along);
+        _u.Add(u);
     }
 
     /// <summary>Pixels per world unit of a camera pass (1 in the overlay pass, where world is pixels).</summary>
@@ -36,8 +43,10 @@ internal sealed class StripMesh
         return cam == null || cam.orthographicSize <= 0f ? 1f : cam.pixelHeight / (2f * cam.orthographicSize);
     }
 
+    /// <param name="closingU">The u of the first point again where a loop closes (its own u opens the band).</param>
+    /// <param name="vScale">How many copies of the texture run across the band.</param>
     public void Draw(IGraphics graphics, Texture? texture, bool loop, float startWidth, float endWidth,
-        Color startColor, Color endColor)
+        Color startColor, Color endColor, float closingU = 1f, float vScale = 1f)
     {
         int n = _points.Count;
         if (loop && n > 2 && (_points[0] - _points[^1]).sqrMagnitude < 1e-6f) n--;
@@ -55,13 +64,13 @@ internal sealed class StripMesh
             Offset(b, n, loop, startWidth, endWidth, out Vector2 bLeft, out Vector2 bRight, tb);
             Color32 ca = Color.Lerp(startColor, endColor, _along[a]);
             Color32 cb = Color.Lerp(startColor, endColor, tb);
-            var uvA = _along[a];
-            _vertices[v++] = new Vertex(aRight, new Vector2(uvA, 0f), ca);
-            _vertices[v++] = new Vertex(bRight, new Vector2(tb, 0f), cb);
-            _vertices[v++] = new Vertex(bLeft, new Vector2(tb, 1f), cb);
-            _vertices[v++] = new Vertex(aRight, new Vector2(uvA, 0f), ca);
-            _vertices[v++] = new Vertex(bLeft, new Vector2(tb, 1f), cb);
-            _vertices[v++] = new Vertex(aLeft, new Vector2(uvA, 1f), ca);
+            float ua = _u[a], ub = b == 0 ? closingU : _u[b];
+            _vertices[v++] = new Vertex(aRight, new Vector2(ua, 0f), ca);
+            _vertices[v++] = new Vertex(bRight, new Vector2(ub, 0f), cb);
+            _vertices[v++] = new Vertex(bLeft, new Vector2(ub, vScale), cb);
+            _vertices[v++] = new Vertex(aRight, new Vector2(ua, 0f), ca);
+            _vertices[v++] = new Vertex(bLeft, new Vector2(ub, vScale), cb);
+            _vertices[v++] = new Vertex(aLeft, new Vector2(ua, vScale), ca);
         }
         graphics.DrawTriangles(texture, new ReadOnlySpan<Vertex>(_vertices, 0, v));
     }

@@ -7,12 +7,22 @@ public static class AppPaths
 
     private static string? _override;
 
+    /// <summary>
+    /// The data folder, created when missing. A folder that cannot be made (a file in the way, no rights) is still
+    /// answered: the reads and writes in it then fail where they are made, and each of those has its fallback.
+    /// </summary>
     public static string PersistentDataPath
     {
         get
         {
-            string path = _override ?? Environment.GetEnvironmentVariable(DataFolderVariable) ?? DefaultFolder();
-            Directory.CreateDirectory(path);
+            string path = _override ?? Setting() ?? DefaultFolder();
+            try
+            {
+                Directory.CreateDirectory(path);
+            }
+            catch (Exception e) when (StorageFaults.IsFileFault(e))
+            {
+            }
             return path;
         }
     }
@@ -22,6 +32,12 @@ public static class AppPaths
     {
         _override = path;
         PlayerPrefs.Reload();
+    }
+
+    private static string? Setting()
+    {
+        string? value = Environment.GetEnvironmentVariable(DataFolderVariable);
+        return string.IsNullOrWhiteSpace(value) ? null : value;
     }
 
     private static string DefaultFolder() =>

@@ -15,28 +15,18 @@ public static class PlayerPrefs
     private static readonly object Gate = new();
     private static Dictionary<string, JToken>? _values;
     private static bool _dirty;
+    private static bool _failureReported;
 
     public static void SetInt(string key, int value) => Set(key, new JValue(value));
     public static void SetFloat(string key, float value) => Set(key, new JValue(value));
     public static void SetString(string key, string value) => Set(key, new JValue(value ?? string.Empty));
 
-    public static int GetInt(string key, int defaultValue = 0)
-    {
-        JToken? v = Get(key);
-        // A hand-edited file may hold numbers no int can: those read as absent.
-        return v?.Type switch
-        {
-            JTokenType.Integer when v.Value<long>() is >= int.MinValue and <= int.MaxValue => v.Value<int>(),
-            JTokenType.Float when v.Value<double>() is >= int.MinValue and <= int.MaxValue => (int)v.Value<double>(),
-            _ => defaultValue,
-        };
-    }
+    // A hand-edited file may hold numbers the type cannot (beyond 64 bits, beyond a double): those read as absent.
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Number(key) is { } n && n >= int.MinValue && n <= int.MaxValue ? (int)n : defaultValue;
 
-    public static float GetFloat(string key, float defaultValue = 0f)
-    {
-        JToken? v = Get(key);
-        return v?.Type is JTokenType.Float or JTokenType.Integer ? v.Value<float>() : defaultValue;
-    }
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        Number(key) is { } n && float.IsFinite((float)n) ? (float)n : defaultValue;
 
     public static string GetString(string key, string defaultValue = "")
     {
@@ -91,6 +81,7 @@ public static class PlayerPrefs
         {
             _values = null;
             _dirty = false;
+            _failureReported = false;
         }
     }
 
@@ -107,6 +98,15 @@ public static class PlayerPrefs
         }
     }
 
+    private static double? Number(string key) => (Get(key) as JValue)?.Value switch
+    {
+        long l => l,
+        int i => i,
+        double d when double.IsFinite(d) => d,
+        float f when float.IsFinite(f) => f,
+        _ => null,
+    };
+
     private static JToken? Get(string key)
     {
         lock (Gate) return Values.TryGetValue(key, out JToken? v) ? v : null;
@@ -116,16 +116,16 @@ public static class PlayerPrefs
     {
         string path = FilePath;
         var result = new Dictionary<string, JToken>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return result;
         try
         {
+            if (!File.Exists(path)) return result;
             JObject obj = JObject.Parse(File.ReadAllText(path));
             foreach (var (key, value) in obj)
             {
                 if (value is JValue v && v.Type is JTokenType.Integer or JTokenType.Float or JTokenType.String) result[key] = v;
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException || StorageFaults.IsFileFault(e))
         {
             EngineLog.LogWarning($"Preferences file {path} could not be read ({e.Message}); using defaults.");
             result.Clear();
@@ -137,16 +137,20 @@ public static class PlayerPrefs
     {
         string path = FilePath;
         string temp = path + ".tmp";
+        // Tried again at the next change, not every frame: the values stay in memory and the next write holds them all.
+        _dirty = false;
         try
         {
             var obj = new JObject();
             foreach (var (key, value) in Values) obj[key] = value;
             File.WriteAllText(temp, obj.ToString(Formatting.Indented));
             File.Move(temp, path, overwrite: true);
-            _dirty = false;
+            _failureReported = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StorageFaults.IsFileFault(e))
         {
+            if (_failureReported) return;
+            _failureReported = true;
             EngineLog.LogError($"Preferences could not be saved to {path}: {e.Message}");
         }
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Scenes;
 
 namespace Engine.Storage;
 
@@ -60,6 +61,22 @@ public static class Resources
             }
         }
         return found.Values.ToArray();
+    }
+
+    /// <summary>
+    /// On the next frame, frees the window's copies of the assets that the frame drawn before it did not use (those
+    /// of a scene just unloaded); an asset drawn again loads again.
+    /// </summary>
+    public static AsyncOperation UnloadUnusedAssets()
+    {
+        var operation = new AsyncOperation();
+        EngineHost host = EngineHost.Current;
+        host.Frames.NextFrame(() =>
+        {
+            host.Backend?.UnloadUnusedAssets(host.TimeState.frameCount - 1);
+            operation.Finish();
+        });
+        return operation;
     }
 
     private static string? FindFile(string path)

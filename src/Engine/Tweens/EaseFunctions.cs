@@ -15,6 +15,8 @@ public static class EaseFunctions
         if (duration <= 0f) return 1f;
         float t = time / duration;
         if (t <= 0f && ease is not (Ease.InElastic or Ease.OutElastic or Ease.InOutElastic)) t = 0f;
+        // Every ease ends on 1; some formulas (InBack's) miss it by a rounding step.
+        if (t == 1f) return 1f;
         switch (ease)
         {
             case Ease.Linear: return t;

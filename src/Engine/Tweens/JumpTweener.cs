@@ -15,6 +15,7 @@ public sealed class JumpTweener : Tweener
     private int _jumps;
     private Vector3 _start;
     private Vector3 _change;
+    private Vector3 _to;
 
     internal static JumpTweener Create(Transform target, bool local, Vector3 endValue, float jumpPower, int numJumps, float duration, bool snapping)
     {
@@ -34,12 +35,13 @@ public sealed class JumpTweener : Tweener
     internal override void Capture()
     {
         _start = TransformProperties.Get(_transform, _property);
-        _change = (Relative ? _start + _end : _end) - _start;
+        _to = Relative ? _start + _end : _end;
+        _change = _to - _start;
     }
 
     internal override void Apply(float f)
     {
-        Vector3 v = _start + _change * f;
+        Vector3 v = f == 1f ? _to : _start + _change * f;
         float hop = f * _jumps;
         float u = hop - MathF.Floor(hop);
         if (f >= 1f) u = 0f;
@@ -48,5 +50,9 @@ public sealed class JumpTweener : Tweener
         TransformProperties.Set(_transform, _property, v);
     }
 
-    internal override void Increment(int direction) => _start += _change * direction;
+    internal override void Increment(int direction)
+    {
+        _start += _change * direction;
+        _to += _change * direction;
+    }
 }

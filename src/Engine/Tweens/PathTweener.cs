@@ -75,6 +75,7 @@ public sealed class PathTweener : Tweener
         if (_points.Length == 0) return Vector3.zero;
         float total = _distances[^1];
         if (_points.Length == 1 || total <= 0f) return _points[0];
+        if (share >= 1f) return _points[^1];
         float d = Math.Clamp(share, 0f, 1f) * total;
         int lo = 0, hi = _distances.Length - 1;
         while (hi - lo > 1)

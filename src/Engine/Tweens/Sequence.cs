@@ -145,7 +145,11 @@ public sealed class Sequence : Tween
             t.Active = false;
             return;
         }
-        t.MoveTo((double)position - _starts[index], true);
+        double local = (double)position - _starts[index];
+        // The sequence's length is a float sum of its items' starts and spans and can fall a rounding step short of
+        // an item's end: at the sequence's end every item is at its own.
+        if (position >= Length) local = Math.Max(local, t.FullDuration);
+        t.MoveTo(local, true);
     }
 
     private void RewindItems()

@@ -10,13 +10,15 @@ public sealed class TweenerCore<T> : Tweener where T : struct
     private T _end;
     private T _start;
     private T _change;
+    // Kept apart from start + change: that sum misses the end in float arithmetic, and callers wait for the exact end.
+    private T _to;
     private bool _fromSet;
     private AxisConstraint _axis;
 
     /// <summary>The value the tween started from (valid once it has started).</summary>
     public T startValue => _start;
 
-    public T endValue => _fromSet || Started ? _math.Add(_start, _change) : _end;
+    public T endValue => _fromSet || Started ? _to : _end;
 
     internal static TweenerCore<T> Create(TweenMath<T> math, Func<T> getter, Action<T> setter, T endValue, float duration)
     {
@@ -49,6 +51,7 @@ public sealed class TweenerCore<T> : Tweener where T : struct
         T current = _accessor.Get();
         T from = relative ? _math.Add(current, _end) : _end;
         _start = from;
+        _to = current;
         _change = _math.Subtract(current, from);
         _fromSet = true;
         Write(from);
@@ -59,8 +62,8 @@ public sealed class TweenerCore<T> : Tweener where T : struct
         if (Started || !Active) return;
         T current = _accessor.Get();
         _start = relative ? _math.Add(current, fromValue) : fromValue;
-        T end = Relative ? _math.Add(current, _end) : _end;
-        _change = _math.Subtract(end, _start);
+        _to = Relative ? _math.Add(current, _end) : _end;
+        _change = _math.Subtract(_to, _start);
         _fromSet = true;
         if (setImmediately) Write(_start);
     }
@@ -69,18 +72,27 @@ public sealed class TweenerCore<T> : Tweener where T : struct
     {
         if (_fromSet) return;
         _start = _accessor.Get();
-        T end = Relative ? _math.Add(_start, _end) : _end;
-        _change = _math.Subtract(end, _start);
+        _to = Relative ? _math.Add(_start, _end) : _end;
+        _change = _math.Subtract(_to, _start);
     }
 
     internal override void Apply(float fraction)
     {
-        Write(_math.Evaluate(_start, _change, fraction));
+        Write(fraction == 1f ? _to : _math.Evaluate(_start, _change, fraction));
     }
 
     internal override void Increment(int direction)
     {
-        _start = direction > 0 ? _math.Add(_start, _change) : _math.Subtract(_start, _change);
+        if (direction > 0)
+        {
+            _start = _to;
+            _to = _math.Add(_to, _change);
+        }
+        else
+        {
+            _to = _start;
+            _start = _math.Subtract(_start, _change);
+        }
     }
 
     private void Write(T value)

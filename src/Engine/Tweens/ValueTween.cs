@@ -145,7 +145,7 @@ public sealed class ValueTween
             if (_yoyo && (shown & 1) == 1) share = 1f - share;
         }
         float eased = _curve != null ? EaseFunctions.Evaluate(_curve, share, 1f) : EaseFunctions.Evaluate(_ease, share, 1f);
-        Value = _from + (_to - _from) * eased;
+        Value = eased == 1f ? _to : _from + (_to - _from) * eased;
         _write?.Invoke(Value);
         Call(_onUpdate, Value);
         if (!done || !IsActive) return IsActive;

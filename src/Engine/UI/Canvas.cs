@@ -154,8 +154,14 @@ public sealed class Canvas : Renderer
         _drawContext ??= new CanvasDrawContext();
         Camera? projection = IsScreenOverlay ? null : context.Camera;
         _drawContext.BeginCanvas(this, context.Graphics, projection);
-        CanvasWalker.Walk(this, projection, _drawContext.Visitor);
+        CanvasWalker.Walk(this, projection, _drawContext.Visitor, _drawContext.DrawableVisitor);
     }
+
+    /// <summary>
+    /// The space that renderers under a canvas keep their points in: the root canvas's own (reference units), so
+    /// that they stay in place when the screen's size changes; null outside any canvas.
+    /// </summary>
+    internal static Transform? SpaceOf(Transform t) => t.gameObject.GetComponentInParent<Canvas>(includeInactive: true)?.rootCanvas.transform;
 
     private Canvas? ParentCanvas() => transform.parent?.gameObject.GetComponentInParent<Canvas>(includeInactive: true);
 }

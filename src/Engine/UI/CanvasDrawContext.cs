@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Scenes;
 
 namespace Engine.UI;
 
@@ -9,12 +10,17 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasDrawContext
 {
-    private Vertex[] _buffer = new Vertex[64];
+    private readonly VertexScratch _scratch = new();
+    private readonly CopyGraphics _copy = new();
     private Camera? _projection;
     private Color _tint = Color.white;
     private bool _tinted;
 
-    internal CanvasDrawContext() => Visitor = DrawVisit;
+    internal CanvasDrawContext()
+    {
+        Visitor = DrawVisit;
+        DrawableVisitor = DrawDrawable;
+    }
 
     public IGraphics Graphics { get; private set; } = null!;
 
@@ -37,6 +43,8 @@ public sealed class CanvasDrawContext
 
     internal Action<GraphicVisit> Visitor { get; }
 
+    internal Action<ICanvasDrawable, float, Rect?> DrawableVisitor { get; }
+
     internal void BeginCanvas(Canvas canvas, IGraphics graphics, Camera? projection)
     {
         Canvas = canvas;
@@ -51,7 +59,19 @@ public sealed class CanvasDrawContext
         _tint = graphic.tintColor;
         _tint.a *= alpha;
         _tinted = _tint != Color.white;
-        Matrix4x4 m = graphic.transform.localToWorldMatrix;
+        MapFrom(graphic.transform);
+    }
+
+    /// <summary>The map from a transform's local space to target pixels.</summary>
+    internal TargetMap MapOf(Transform space)
+    {
+        MapFrom(space);
+        return TargetMap.Affine(Origin, XAxis, YAxis);
+    }
+
+    private void MapFrom(Transform t)
+    {
+        Matrix4x4 m = t.localToWorldMatrix;
         Vector2 o = Project(m.MultiplyPoint3x4(Vector3.zero));
         Origin = o;
         XAxis = Project(m.MultiplyPoint3x4(Vector3.right)) - o;
@@ -67,8 +87,7 @@ public sealed class CanvasDrawContext
     public void DrawTriangles(Texture? texture, ReadOnlySpan<Vertex> localVertices)
     {
         if (localVertices.Length == 0) return;
-        if (_buffer.Length < localVertices.Length) _buffer = new Vertex[Math.Max(localVertices.Length, _buffer.Length * 2)];
-        Span<Vertex> mapped = _buffer.AsSpan(0, localVertices.Length);
+        Span<Vertex> mapped = _scratch.Take(localVertices.Length);
         for (int i = 0; i < localVertices.Length; i++)
         {
             Vertex v = localVertices[i];
@@ -93,18 +112,60 @@ public sealed class CanvasDrawContext
         DrawTriangles(texture, v);
     }
 
+    /// <summary>Draws the graphic again, moved by a local offset, in one colour.</summary>
+    internal void DrawCopy(Graphic graphic, Vector2 localOffset, Color color, bool useGraphicAlpha)
+    {
+        IGraphics target = Graphics;
+        _copy.Begin(target, XAxis * localOffset.x + YAxis * localOffset.y, color, useGraphicAlpha, Alpha);
+        Graphics = _copy;
+        try
+        {
+            graphic.DrawNow(this);
+        }
+        finally
+        {
+            Graphics = target;
+        }
+    }
+
     private Vector2 Project(Vector3 world) => _projection != null ? (Vector2)_projection.WorldToScreenPoint(world) : (Vector2)world;
+
+    private void DrawDrawable(ICanvasDrawable drawable, float alpha, Rect? clip)
+    {
+        if (alpha <= 0f) return;
+        Alpha = alpha;
+        _tint = new Color(1f, 1f, 1f, alpha);
+        _tinted = alpha < 1f;
+        if (clip.HasValue) Graphics.PushClip(clip.Value);
+        try
+        {
+            drawable.DrawInCanvas(this);
+        }
+        catch (Exception e)
+        {
+            Logging.EngineLog.LogException(e);
+        }
+        finally
+        {
+            if (clip.HasValue) Graphics.PopClip();
+        }
+    }
 
     private void DrawVisit(GraphicVisit visit)
     {
         Graphic g = visit.Graphic;
         if (visit.Alpha <= 0f || !g.IsVisibleWhenDrawn) return;
         BeginGraphic(g, visit.Alpha);
-        if (visit.Clip is { } clip) Graphics.PushClip(clip);
+        Rect? clip = g.maskable ? visit.Clip : null;
+        if (clip.HasValue) Graphics.PushClip(clip.Value);
         try
         {
-            g.DrawNow(this);
             IReadOnlyList<Scenes.Component> components = g.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Outline { isActiveAndEnabled: true } outline) outline.DrawUnder(g, this);
+            }
+            g.DrawNow(this);
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is ShineEffect { isActiveAndEnabled: true } shine) shine.DrawOver(g, this);
@@ -116,7 +177,7 @@ public sealed class CanvasDrawContext
         }
         finally
         {
-            if (visit.Clip.HasValue) Graphics.PopClip();
+            if (clip.HasValue) Graphics.PopClip();
         }
     }
 }

@@ -41,7 +41,12 @@ internal sealed class CanvasSystem : EngineSystem
     protected internal override void OnUpdate()
     {
         float dt = Host.TimeState.deltaTime, udt = Host.TimeState.unscaledDeltaTime;
-        _fades.RemoveAll(g => !g.StepFade(dt, udt));
+        int kept = 0;
+        for (int i = 0; i < _fades.Count; i++)
+        {
+            if (_fades[i].StepFade(dt, udt)) _fades[kept++] = _fades[i];
+        }
+        _fades.RemoveRange(kept, _fades.Count - kept);
     }
 
     protected internal override void OnLateUpdate() => RefreshAll();

@@ -17,6 +17,9 @@ public sealed class EventSystem : EngineSystem
     private readonly PointerEventData _pointer = new();
     private bool _hasPosition;
 
+    private readonly PointerRaycast _raycast = new();
+    private CanvasSystem? _canvasSystem;
+
     public static EventSystem current => EngineHost.Current.GetSystem<EventSystem>();
 
     /// <summary>False stops all routing (nothing is pressed, entered or clicked).</summary>
@@ -51,57 +54,13 @@ public sealed class EventSystem : EngineSystem
         Raycast(eventData, raycastResults);
     }
 
+    private CanvasSystem Canvases => _canvasSystem ??= Host.GetSystem<CanvasSystem>();
+
     private void Raycast(PointerEventData eventData, List<RaycastResult> raycastResults)
     {
-        raycastResults.Clear();
-        CanvasSystem canvases = Host.GetSystem<CanvasSystem>();
-        var overlay = new List<(Canvas canvas, List<RaycastResult> hits)>();
-        var placed = new List<RaycastResult>();
-        foreach (Canvas canvas in canvases.Canvases)
-        {
-            if (!canvas.isActiveAndEnabled || !canvas.DrawsItself) continue;
-            if (canvas.GetComponent<GraphicRaycaster>() is { enabled: false }) continue;
-            var hits = new List<RaycastResult>();
-            CanvasRaycast.Run(canvas, eventData.position, hits);
-            if (hits.Count == 0) continue;
-            if (canvas.IsScreenOverlay) overlay.Add((canvas, hits));
-            else placed.AddRange(hits);
-        }
-        foreach (IWorldRaycaster r in _raycasters.ToArray())
-        {
-            if (!r.IsActive) continue;
-            try
-            {
-                r.Raycast(eventData, placed);
-            }
-            catch (Exception e)
-            {
-                Logging.EngineLog.LogException(e);
-            }
-        }
-
-        // Overlay canvases are on top of everything: the highest sorting order first, later canvases over earlier.
-        overlay.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
-            ? b.canvas.sortingOrder.CompareTo(a.canvas.sortingOrder)
-            : canvases.Order(b.canvas).CompareTo(canvases.Order(a.canvas)));
-        foreach ((Canvas _, List<RaycastResult> hits) in overlay) raycastResults.AddRange(hits);
-
-        // What the cameras draw: higher sorting first, then nearer, then what was drawn later.
-        var indexed = new List<(RaycastResult h, int i)>(placed.Count);
-        for (int i = 0; i < placed.Count; i++) indexed.Add((placed[i], i));
-        indexed.Sort((a, b) =>
-        {
-            int c = b.h.sortingLayer.CompareTo(a.h.sortingLayer);
-            if (c != 0) return c;
-            c = b.h.sortingOrder.CompareTo(a.h.sortingOrder);
-            if (c != 0) return c;
-            bool aUi = a.h.module is Canvas, bUi = b.h.module is Canvas;
-            if (aUi && bUi && ReferenceEquals(a.h.module, b.h.module)) return b.h.depth.CompareTo(a.h.depth);
-            if (aUi != bUi) return aUi ? -1 : 1;
-            c = a.h.distance.CompareTo(b.h.distance);
-            return c != 0 ? c : a.i.CompareTo(b.i);
-        });
-        foreach ((RaycastResult h, int _) in indexed) raycastResults.Add(h);
+        // A world raycaster that asks for a raycast itself gets a pass of its own.
+        PointerRaycast pass = _raycast.Busy ? new PointerRaycast() : _raycast;
+        pass.Run(Canvases, _raycasters, eventData, raycastResults);
     }
 
     protected internal override void OnInput()

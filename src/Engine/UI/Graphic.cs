@@ -26,6 +26,9 @@ public abstract class Graphic : Behaviour, ILayoutElement
 
     public Material? material { get; set; }
 
+    /// <summary>Whether the masks above clip this graphic; its children are clipped either way.</summary>
+    public bool maskable { get; set; } = true;
+
     public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>The nearest canvas above (or on) this object; null outside any canvas.</summary>

@@ -16,6 +16,11 @@ public sealed class WebRequest : IDisposable
     /// <summary>Answers larger than this are refused rather than held in memory.</summary>
     public const long MaxResponseBytes = 64L * 1024 * 1024;
 
+    /// <summary>Seconds a picture request may take, answer and decoding included; a picture is never worth a hung request.</summary>
+    public static int PictureTimeout { get; set; } = 30;
+
+    private const string TimeoutError = "Request timeout";
+
     private static readonly HttpClient Client = CreateClient();
     private static readonly HashSet<string> ContentHeaders = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -68,8 +73,8 @@ public sealed class WebRequest : IDisposable
 
     public static WebRequest Get(string url) => new(url);
 
-    /// <summary>A GET whose answer is a picture.</summary>
-    public static WebRequest GetTexture(string url) => new(url) { decodeTexture = true };
+    /// <summary>A GET whose answer is a picture, given up after <see cref="PictureTimeout"/> seconds.</summary>
+    public static WebRequest GetTexture(string url) => new(url) { decodeTexture = true, timeout = PictureTimeout };
 
     public static WebRequest Post(string url, WebForm form)
     {
@@ -158,6 +163,8 @@ public sealed class WebRequest : IDisposable
         if (isDone || timeout <= 0 || now - _startedAt < timeout) return;
         _timedOut = true;
         _cancel.Cancel();
+        // Finished here, not when the worker notices: a read or a decode that ignores the cancel cannot hold it.
+        Finish(new Outcome { Result = WebRequestResult.ConnectionError, Error = TimeoutError });
     }
 
     private HttpRequestMessage? BuildMessage()
@@ -209,14 +216,14 @@ public sealed class WebRequest : IDisposable
                 if (decodeTexture)
                 {
                     var picture = new Texture2D(2, 2, allocatePixels: false);
-                    if (picture.LoadImage(outcome.Data))
+                    if (picture.TryLoadImage(outcome.Data, out string? failure))
                     {
                         outcome.Texture = picture;
                     }
                     else
                     {
                         outcome.Result = WebRequestResult.DataProcessingError;
-                        outcome.Error = "Could not decode the picture";
+                        outcome.Error = failure;
                     }
                 }
                 return outcome;
@@ -224,7 +231,7 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
-            return new Outcome { Result = WebRequestResult.ConnectionError, Error = _timedOut ? "Request timeout" : "Request aborted" };
+            return new Outcome { Result = WebRequestResult.ConnectionError, Error = _timedOut ? TimeoutError : "Request aborted" };
         }
         catch (HttpRequestException e)
         {

@@ -11,16 +11,16 @@ namespace KelboGames.Desktop.Host;
 /// <summary>
 /// The host application's part, through the same channels a phone host uses: it takes the module's callback
 /// object, launches a game by its code, pushes the game parameters once the game scene announces itself, relays a
-/// session's server events from its own thread, and records every call the module makes to it.
+/// session's server events from its own thread, and records every call the module makes to it: streamed to the
+/// record, with only the latest calls and the last of each method kept in memory.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     public const string PackageName = "com.kelbo.games.desktop";
 
     private readonly object _gate = new();
-    private readonly List<HostCall> _calls = new();
+    private readonly CallHistory _calls;
     private readonly HostThread _thread = new();
-    private readonly TextWriter? _record;
     private string? _pendingLaunch;
     private SessionPlayer? _player;
 
@@ -28,12 +28,7 @@ public sealed class DesktopHost : IDisposable
     {
         Engine = engine;
         Settings = settings;
-        if (settings.RecordPath is { } path)
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder != null) Directory.CreateDirectory(folder);
-            _record = new StreamWriter(path, append: false) { AutoFlush = true };
-        }
+        _calls = new CallHistory(settings.RecentCalls);
         HostActivity.Install(OnModuleCall);
         Current = this;
     }
@@ -54,14 +49,16 @@ public sealed class DesktopHost : IDisposable
 
     public int HostThreadId => _thread.ManagedThreadId;
 
-    public int CallCount
+    /// <summary>How many calls the module has made; the number the next one gets.</summary>
+    public long CallCount
     {
         get { lock (_gate) return _calls.Count; }
     }
 
+    /// <summary>The latest calls, oldest first (at most <see cref="DesktopHostSettings.RecentCalls"/>).</summary>
     public IReadOnlyList<HostCall> Calls
     {
-        get { lock (_gate) return _calls.ToArray(); }
+        get { lock (_gate) return _calls.Recent.ToArray(); }
     }
 
     public IEnumerable<string> CallNames => Calls.Select(c => c.Method);
@@ -94,8 +91,9 @@ public sealed class DesktopHost : IDisposable
 
     public void RelayCode(int code, string json) => CallModule("javaToUnityGamePlaySocketEvent", code, json);
 
-    public void Play(Session session) =>
-        _player = new SessionPlayer(session, this, Settings.EpochNow());
+    /// <summary>Plays a session once it has loaded.</summary>
+    public void Play(Task<Session> session) =>
+        _player = new SessionPlayer(session, this, Settings.Stamps);
 
     /// <summary>Once a frame, on the main thread.</summary>
     public void Tick() => _player?.Tick(Engine.TimeState.realtimeSinceStartup);
@@ -105,23 +103,24 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Blocks until the host's thread has made every call posted so far.</summary>
     public void WaitForHostThread() => _thread.WaitIdle();
 
-    public bool HasCallSince(int index, string method, string? eventName)
+    /// <summary>Whether the module has made the call (a "SendEvent" of that event name, when one is given) since the numbered one.</summary>
+    public bool HasCallSince(long number, string method, string? eventName) => LastCall(method, eventName)?.Number >= number;
+
+    /// <summary>The module's last call of the method (of "SendEvent" with that event name, when one is given).</summary>
+    public HostCall? LastCall(string method, string? eventName = null)
     {
-        lock (_gate)
-        {
-            for (int i = index; i < _calls.Count; i++)
-            {
-                if (_calls[i].Method == method && (eventName is null || _calls[i].FirstText == eventName)) return true;
-            }
-        }
-        return false;
+        lock (_gate) return _calls.Last(method, eventName);
     }
 
     private void OnModuleCall(string method, object?[] args)
     {
-        var call = new HostCall(Engine.TimeState.frameCount, method, args);
-        lock (_gate) _calls.Add(call);
-        _record?.WriteLine(RecordLine(call));
+        HostCall call;
+        // Numbered and written under one lock, so the record keeps the order of the numbers.
+        lock (_gate)
+        {
+            call = _calls.Add(Engine.TimeState.frameCount, method, args);
+            Settings.Record?.Write(RecordLine(call));
+        }
         // The remote log copies would drown every other call in the status line.
         if (method != "logToFirebase") Status = method + (call.FirstText is { } first && method == "SendEvent" ? " " + first : string.Empty);
         Called?.Invoke(call);
@@ -150,7 +149,7 @@ public sealed class DesktopHost : IDisposable
         if (Game is { } game)
         {
             CallModule("SetGameName", game.ToUpperInvariant());
-            Session? session = Settings.SessionFor(game);
+            Task<Session>? session = Settings.Sessions.For(game);
             if (session != null) Play(session);
         }
     }
@@ -177,7 +176,17 @@ public sealed class DesktopHost : IDisposable
     {
         if (!ListenerInterface.Methods.TryGetValue(method, out string[]? types) || types.Length != args.Length) return args;
         var typed = new object?[args.Length];
-        for (int i = 0; i < args.Length; i++) typed[i] = As(types[i], args[i]);
+        for (int i = 0; i < args.Length; i++)
+        {
+            try
+            {
+                typed[i] = As(types[i], args[i]);
+            }
+            catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+            {
+                throw new FormatException("argument " + (i + 1) + " of " + method + " is no " + types[i] + " (" + e.Message + ")", e);
+            }
+        }
         return typed;
     }
 
@@ -185,7 +194,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (value is JToken token)
         {
-            if (token.Type == JTokenType.Null) return null;
+            if (token.Type == JTokenType.Null)
+                return HostJavaTypes.IsPrimitive(type) ? throw new InvalidCastException("null is no value of a primitive type") : null;
             if (type == HostJavaTypes.String) return token.Type == JTokenType.String ? (string?)token : token.ToString(Formatting.None);
             value = ((JValue)token).Value;
         }
@@ -213,7 +223,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _thread.Dispose();
-        _record?.Dispose();
+        Settings.Record?.Dispose();
         HostJavaRuntime.Reset();
         if (ReferenceEquals(Current, this)) Current = null;
     }

@@ -1,25 +1,24 @@
 namespace KelboGames.Desktop.Host;
 
-/// <summary>What the desktop host pushes and plays.</summary>
+/// <summary>What the desktop host pushes, plays and records.</summary>
 public sealed class DesktopHostSettings
 {
     public string Uid { get; init; } = "desktop-player";
     public string Language { get; init; } = "en";
     public int TurnTime { get; init; } = 15;
-    public string? RecordPath { get; init; }
     public string StartSceneName { get; init; } = "Start";
 
-    /// <summary>A session file that replaces the built-in session of every game.</summary>
-    public string? SessionPath { get; init; }
+    /// <summary>Where every call of the module is streamed; the host closes it when it is disposed.</summary>
+    public CallRecord? Record { get; init; }
 
-    /// <summary>The folder of the built-in sessions, one per game code (CODE.jsonl).</summary>
-    public string SessionFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Sessions");
+    public const int DefaultRecentCalls = 256;
+
+    /// <summary>How many of the latest calls stay in memory.</summary>
+    public int RecentCalls { get; init; } = DefaultRecentCalls;
+
+    public SessionShelf Sessions { get; init; } = new();
+
+    public SessionStamps Stamps { get; init; } = SessionStamps.Shared;
 
     public Func<long> EpochNow { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-
-    public Session? SessionFor(string game)
-    {
-        string path = SessionPath ?? Path.Combine(SessionFolder, game.ToUpperInvariant() + ".jsonl");
-        return File.Exists(path) ? Session.Load(path) : null;
-    }
 }

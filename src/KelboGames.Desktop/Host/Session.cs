@@ -6,22 +6,32 @@ namespace KelboGames.Desktop.Host;
 /// <summary>A recorded table: one JSON object per line (blank lines and lines starting with # are skipped).</summary>
 public sealed class Session
 {
-    /// <summary>Server stamp keys; their values in a session are milliseconds after the session's start.</summary>
-    public static readonly string[] StampKeys = { "currentTimeStamp", "turnStartTime", "gtiSentTime", "tableStartTime", "tblStartTime", "roundStartTime" };
-
     public Session(IReadOnlyList<SessionStep> steps) => Steps = steps;
 
     public IReadOnlyList<SessionStep> Steps { get; }
 
-    public static Session Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Reads the file line by line, once; a file that cannot be played throws a <see cref="FormatException"/> or an I/O error.</summary>
+    public static Session Load(string path)
+    {
+        if (Directory.Exists(path)) throw new IOException(path + " is a folder, not a session file.");
+        using var reader = new StreamReader(path);
+        return Read(reader);
+    }
 
     public static Session Parse(string text)
     {
+        using var reader = new StringReader(text);
+        return Read(reader);
+    }
+
+    private static Session Read(TextReader reader)
+    {
         var steps = new List<SessionStep>();
-        string[] lines = text.Split('\n');
-        for (int i = 0; i < lines.Length; i++)
+        int number = 0;
+        while (reader.ReadLine() is { } read)
         {
-            string line = lines[i].Trim();
+            number++;
+            string line = read.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             JObject step;
             try
@@ -30,23 +40,11 @@ public sealed class Session
             }
             catch (JsonException e)
             {
-                throw new FormatException("Session line " + (i + 1) + ": " + e.Message, e);
+                throw SessionStep.Refused(number, e.Message, e);
             }
-            steps.Add(SessionStep.Parse(step, i + 1));
+            steps.Add(SessionStep.Parse(step, number));
         }
+        if (steps.Count == 0) throw new FormatException("The session holds no steps.");
         return new Session(steps);
-    }
-
-    /// <summary>The event text as the server would send it: relative stamps turned into epoch milliseconds.</summary>
-    public static string ServerText(JToken json, long sessionStartEpochMs)
-    {
-        if (json.Type == JTokenType.String) return (string)json!;
-        JToken copy = json.DeepClone();
-        foreach (JProperty stamp in copy.SelectTokens("$..*").OfType<JValue>().Select(v => v.Parent).OfType<JProperty>().ToList())
-        {
-            if (Array.IndexOf(StampKeys, stamp.Name) >= 0 && stamp.Value.Type == JTokenType.Integer && (long)stamp.Value >= 0)
-                stamp.Value = sessionStartEpochMs + (long)stamp.Value;
-        }
-        return copy.ToString(Formatting.None);
     }
 }

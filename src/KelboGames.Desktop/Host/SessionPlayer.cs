@@ -6,54 +6,91 @@ namespace KelboGames.Desktop.Host;
 /// <summary>
 /// Plays a session against the module, stepped once a frame on the main thread: sends go out from the host's
 /// thread in step order; waits hold the session until the module has made the call, delays until the time is up.
+/// The session may still be loading: play starts on the first frame after it has loaded, and its stamps count
+/// from then. A step that fails is logged and skipped.
 /// </summary>
 public sealed class SessionPlayer
 {
-    private readonly Session _session;
+    private readonly Task<Session> _loading;
     private readonly DesktopHost _host;
-    private readonly long _startEpochMs;
+    private readonly SessionStamps _stamps;
+    private Session? _session;
+    private long _startEpochMs;
     private int _index;
     private double _delayUntil = double.NaN;
-    private int _callsSeenAtWait = -1;
+    private long _callsSeenAtWait = -1;
+    private bool _refused;
 
-    public SessionPlayer(Session session, DesktopHost host, long startEpochMs)
+    public SessionPlayer(Task<Session> loading, DesktopHost host, SessionStamps stamps)
     {
-        _session = session;
+        _loading = loading;
         _host = host;
-        _startEpochMs = startEpochMs;
+        _stamps = stamps;
     }
 
-    public bool Finished => _index >= _session.Steps.Count;
+    public bool Finished => _refused || (_session != null && _index >= _session.Steps.Count);
 
     public void Tick(double now)
     {
+        if (_session == null && !Loaded()) return;
         while (!Finished)
         {
-            SessionStep step = _session.Steps[_index];
-            switch (step.Kind)
+            SessionStep step = _session!.Steps[_index];
+            try
             {
-                case SessionStepKind.Event:
-                    _host.RelayEvent(step.Name!, Session.ServerText(step.Json!, _startEpochMs));
-                    break;
-                case SessionStepKind.Code:
-                    _host.RelayCode(step.Code, Session.ServerText(step.Json!, _startEpochMs));
-                    break;
-                case SessionStepKind.Call:
-                    _host.CallModule(step.Name!, step.Args!.ToArray<JToken>());
-                    break;
-                case SessionStepKind.Delay:
-                    if (double.IsNaN(_delayUntil)) _delayUntil = now + step.Seconds;
-                    if (now + 1e-9 < _delayUntil) return;
-                    _delayUntil = double.NaN;
-                    break;
-                case SessionStepKind.WaitFor:
-                    if (_callsSeenAtWait < 0) _callsSeenAtWait = _host.CallCount;
-                    if (!_host.HasCallSince(_callsSeenAtWait, step.Name!, (string?)step.Json)) return;
-                    _callsSeenAtWait = -1;
-                    break;
+                if (!Run(step, now)) return;
+            }
+            catch (Exception e)
+            {
+                _delayUntil = double.NaN;
+                _callsSeenAtWait = -1;
+                EngineLog.LogError("[host] session line " + step.Line + " skipped: " + e.Message);
             }
             _index++;
             if (Finished) EngineLog.Log("[host] session played to its end");
+        }
+    }
+
+    private bool Loaded()
+    {
+        if (!_loading.IsCompleted) return false;
+        if (!_loading.IsCompletedSuccessfully)
+        {
+            _refused = true;
+            EngineLog.LogError("[host] the session cannot be played: " + SessionShelf.Reason(_loading));
+            return false;
+        }
+        _session = _loading.Result;
+        _startEpochMs = _host.Settings.EpochNow();
+        return true;
+    }
+
+    /// <summary>Runs the step; false while it holds the session.</summary>
+    private bool Run(SessionStep step, double now)
+    {
+        switch (step.Kind)
+        {
+            case SessionStepKind.Event:
+                _host.RelayEvent(step.Name!, _stamps.ServerText(step.Name!, step.Json!, _startEpochMs));
+                return true;
+            case SessionStepKind.Code:
+                _host.RelayCode(step.Code, _stamps.ServerText(step.Code, step.Json!, _startEpochMs));
+                return true;
+            case SessionStepKind.Call:
+                _host.CallModule(step.Name!, step.Args!.ToArray<JToken>());
+                return true;
+            case SessionStepKind.Delay:
+                if (double.IsNaN(_delayUntil)) _delayUntil = now + step.Seconds;
+                if (now + 1e-9 < _delayUntil) return false;
+                _delayUntil = double.NaN;
+                return true;
+            case SessionStepKind.WaitFor:
+                if (_callsSeenAtWait < 0) _callsSeenAtWait = _host.CallCount;
+                if (!_host.HasCallSince(_callsSeenAtWait, step.Name!, (string?)step.Json)) return false;
+                _callsSeenAtWait = -1;
+                return true;
+            default:
+                throw new InvalidOperationException("no such step kind: " + step.Kind);
         }
     }
 }

@@ -5,20 +5,63 @@ namespace KelboGames.Desktop.Host;
 /// <summary>
 /// One step of a session: a server event by name ("event") or code ("code") with its "json"; a host call
 /// ("call" with "args"); a wait for a module call ("waitFor", with "event" for a "SendEvent" of that name); or a
-/// "delay" in seconds.
+/// "delay" in seconds. <see cref="Line"/> is the step's line in its file.
 /// </summary>
-public sealed record SessionStep(SessionStepKind Kind, string? Name, int Code, JToken? Json, JArray? Args, double Seconds)
+public sealed record SessionStep(SessionStepKind Kind, string? Name, int Code, JToken? Json, JArray? Args, double Seconds, int Line)
 {
+    /// <summary>Reads a step; a value of the wrong type is refused here, with the line, before anything plays.</summary>
     public static SessionStep Parse(JObject line, int number)
     {
-        if (line["waitFor"] is { } wait) return new(SessionStepKind.WaitFor, (string?)wait, 0, line["event"], null, 0);
-        if (line["delay"] is { } delay) return new(SessionStepKind.Delay, null, 0, null, null, (double)delay);
-        if (line["call"] is { } call) return new(SessionStepKind.Call, (string?)call, 0, null, line["args"] as JArray ?? new JArray(), 0);
-        if (line["code"] is { } code) return new(SessionStepKind.Code, null, (int)code, Required(line, number), null, 0);
-        if (line["event"] is { } name) return new(SessionStepKind.Event, (string?)name, 0, Required(line, number), null, 0);
-        throw new FormatException("Session line " + number + " is no known step.");
+        if (line["waitFor"] is { } wait)
+        {
+            JToken? eventName = line["event"];
+            if (eventName != null) Text(eventName, "event", number);
+            return new(SessionStepKind.WaitFor, Text(wait, "waitFor", number), 0, eventName, null, 0, number);
+        }
+        if (line["delay"] is { } delay) return new(SessionStepKind.Delay, null, 0, null, null, DelaySeconds(delay, number), number);
+        if (line["call"] is { } call)
+        {
+            string method = Text(call, "call", number);
+            JArray args = Arguments(line["args"], number);
+            if (!ListenerInterface.Methods.TryGetValue(method, out string[]? types))
+                throw Refused(number, "\"" + method + "\" is no method of the host's listener");
+            if (types.Length != args.Count)
+                throw Refused(number, "\"" + method + "\" takes " + types.Length + " arguments, not " + args.Count);
+            return new(SessionStepKind.Call, method, 0, null, args, 0, number);
+        }
+        if (line["code"] is { } code) return new(SessionStepKind.Code, null, EventCode(code, number), Required(line, number), null, 0, number);
+        if (line["event"] is { } name) return new(SessionStepKind.Event, Text(name, "event", number), 0, Required(line, number), null, 0, number);
+        throw Refused(number, "no known step (event, code, call, waitFor or delay)");
     }
 
+    public static FormatException Refused(int number, string reason, Exception? inner = null) =>
+        new("Session line " + number + ": " + reason, inner);
+
+    private static string Text(JToken value, string key, int number) =>
+        value.Type == JTokenType.String && ((string?)value)!.Length > 0
+            ? (string)value!
+            : throw Refused(number, "\"" + key + "\" is not a name");
+
+    private static double DelaySeconds(JToken value, int number)
+    {
+        double seconds = value.Type is JTokenType.Integer or JTokenType.Float ? (double)value : double.NaN;
+        return double.IsFinite(seconds) && seconds >= 0
+            ? seconds
+            : throw Refused(number, "\"delay\" is not a number of seconds, 0 or more");
+    }
+
+    private static int EventCode(JToken value, int number) =>
+        value.Type == JTokenType.Integer && value is JValue { Value: long code } && code is >= int.MinValue and <= int.MaxValue
+            ? (int)code
+            : throw Refused(number, "\"code\" is not a whole number in the 32-bit range");
+
+    private static JArray Arguments(JToken? value, int number) => value switch
+    {
+        null => new JArray(),
+        JArray args => args,
+        _ => throw Refused(number, "\"args\" is not a list"),
+    };
+
     private static JToken Required(JObject line, int number) =>
-        line["json"] ?? throw new FormatException("Session line " + number + " has an event without \"json\".");
+        line["json"] ?? throw Refused(number, "an event without \"json\"");
 }

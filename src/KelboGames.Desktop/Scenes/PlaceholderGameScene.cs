@@ -10,8 +10,8 @@ using KelboSocket.Events;
 namespace KelboGames.Desktop.Scenes;
 
 /// <summary>
-/// A game scene that stands in until the game itself exists: the game's event handler, a line showing the table's
-/// turns, and buttons that leave the table or exit to the host.
+/// A game scene that stands in until the game itself exists: the game's event handler, the pre-game countdown, a
+/// line showing the table's turns, and buttons that leave the table or exit to the host.
 /// </summary>
 public sealed class PlaceholderGameScene : Behaviour
 {
@@ -25,7 +25,11 @@ public sealed class PlaceholderGameScene : Behaviour
     public static readonly Vector2 LeavePosition = new(300f, 300f);
     public static readonly Vector2 ExitPosition = new(780f, 300f);
 
+    /// <summary>What the lines show of a server text and of the seat list; the rest would not fit.</summary>
+    public const int TableIdElements = 24, NameElements = 24, SeatsShown = 6;
+
     public Label? tableLine;
+    public Label? playersLine;
     public GameObject? preparing;
 
     public static void RegisterAll(SceneSystem scenes)
@@ -56,10 +60,15 @@ public sealed class PlaceholderGameScene : Behaviour
         PlaceholderGameScene table = canvas.gameObject.AddComponent<PlaceholderGameScene>();
         table.preparing = preparing.gameObject;
         table.tableLine = UiFactory.Label("TableLine", canvas, new Vector2(540f, 1000f), new Vector2(1000f, 200f), "Waiting for the table", 48f, Color.white);
+        table.playersLine = UiFactory.Label("PlayersLine", canvas, new Vector2(540f, 700f), new Vector2(1000f, 360f), string.Empty, 44f, Color.white);
+        // Player names come from the server in either script.
+        table.playersLine.font = FontLibrary.Merged;
         ScreenUi.Button("LeaveTable", canvas, LeavePosition, new Vector2(400f, 120f), "Leave table", new Color(0.8f, 0.3f, 0.2f, 1f),
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
         ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),
             () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Lobby));
+        // Over everything else while the host's seconds before the table run.
+        ServicePrefabs.Countdown(canvas);
         StatusStrip.Add(canvas);
     }
 
@@ -81,12 +90,21 @@ public sealed class PlaceholderGameScene : Behaviour
     {
         // Once the table is known the game is no longer being prepared.
         if (preparing != null) preparing.SetActive(false);
-        Show("Table " + gti.data?._id + ", seats " + N(gti.data?.ms ?? 0) + "\nSeat " + N(gti.data?.tos ?? 0) + "'s turn");
+        Show("Table " + ServerText.Line(gti.data?._id, TableIdElements) + ", seats " + N(gti.data?.ms ?? 0) + "\nSeat " + N(gti.data?.tos ?? 0) + "'s turn");
+        if (playersLine != null) playersLine.text = Players(gti.data?.pi);
+    }
+
+    /// <summary>One line a seat, in the table's order; a longer list ends with an ellipsis line.</summary>
+    private static string Players(List<KelboSocket.Events.Pi>? seats)
+    {
+        if (seats is null) return string.Empty;
+        IEnumerable<string> lines = seats.Take(SeatsShown).Select(p => "Seat " + N(p?.si ?? -1) + "  " + ServerText.Line(p?.ui?.un, NameElements));
+        return string.Join("\n", seats.Count > SeatsShown ? lines.Append(ServerText.Ellipsis) : lines);
     }
 
     private void OnTurn(UTS uts) => Show("Seat " + N(uts.data?.nt ?? 0) + "'s turn");
 
-    private void OnWinner(WD wd) => Show("Winner: " + (wd.data?.pi?.FirstOrDefault(p => p.rank == 1)?.un ?? "?"));
+    private void OnWinner(WD wd) => Show("Winner: " + (wd.data?.pi?.FirstOrDefault(p => p?.rank == 1)?.un is { } name ? ServerText.Line(name, NameElements) : "?"));
 
     private void Show(string text)
     {

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
+using KelboGames;
 
 namespace SNLOffline;
 
@@ -122,6 +123,8 @@ public sealed class GameManager : Behaviour
             if (start == null || end == null) continue;
             start.endPointCell = end;
             CreateLineRenderer(start, end, line, colour);
+            if (type == cellType.snake) SnakesAndLaddersDrawer.DrawSnake(line);
+            else SnakesAndLaddersDrawer.DrawLadder(line);
         }
     }
 

@@ -15,7 +15,8 @@ namespace SNLOffline;
 public static class LocalScreen
 {
     public static readonly Vector2 RollButtonPosition = new(818f, 182f);
-    public static readonly Vector2 PlayAgainPosition = new(540f, 790f);
+    public static readonly Vector2 PlayAgainPosition = new(345f, 790f);
+    public static readonly Vector2 KeepPlayingPosition = new(735f, 790f);
 
     /// <summary>The buttons of the player counts, from 2 to 4, one above the other.</summary>
     public static Vector2 PlayerCountPosition(int players) => new(540f, 1094f - (players - 2) * 134f);
@@ -112,6 +113,9 @@ public static class LocalScreen
         ui.winnerText = UiFactory.Label("WinnerText", panel, new Vector2(540f, 965f), new Vector2(700f, 70f), string.Empty, 52f, Gold, bold: true);
         Button again = AddButton("PlayAgain", panel, PlayAgainPosition, "Play again", new Color(0.16f, 0.62f, 0.32f, 1f));
         again.onClick.AddListener(ui.ReloadScene);
+        // The game goes on after its rounds; the panel comes back with the leader after each further round.
+        Button keepPlaying = AddButton("KeepPlaying", panel, KeepPlayingPosition, "Keep playing", new Color(0.20f, 0.55f, 0.85f, 1f));
+        keepPlaying.onClick.AddListener(ui.HideWinner);
         panel.gameObject.SetActive(false);
         ui.winnerPanel = panel.gameObject;
     }

@@ -194,7 +194,8 @@ public sealed class UIManager : Behaviour
         Sprite[] sprites = PlayerManager.Instance?.playerSprites ?? Array.Empty<Sprite>();
         if (turns == null) return;
         if (currentTurnImg != null && turns.currentTurn >= 1 && turns.currentTurn <= sprites.Length) currentTurnImg.sprite = sprites[turns.currentTurn - 1];
-        if (turnsLeft != null) turnsLeft.text = Number(turns.totalTurnLeft);
+        // Play goes on after the last round; the count of rounds left stays at none rather than going negative.
+        if (turnsLeft != null) turnsLeft.text = Number(Math.Max(0, turns.totalTurnLeft));
     }
 
     public void CalculateScore()
@@ -240,6 +241,12 @@ public sealed class UIManager : Behaviour
         string result = "Player " + Number(winner + 1) + " wins";
         if (winnerText != null) winnerText.text = result;
         EngineLog.Log(result);
+    }
+
+    /// <summary>Closes the winner panel so play goes on on the board behind it.</summary>
+    public void HideWinner()
+    {
+        if (winnerPanel != null) winnerPanel.SetActive(false);
     }
 
     public void ReloadScene() => SceneManager.LoadScene(SceneManager.GetActiveScene().name);

@@ -7,26 +7,12 @@ namespace Engine.Tests.UI;
 
 public sealed class CanvasModeTests : UiFixture
 {
-    private static Camera MainCamera()
-    {
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.tag = "MainCamera";
-        cam.orthographicSize = 5f;   // 1920 pixels show 10 units: 192 pixels a unit
-        cam.transform.position = new Vector3(0, 0, -10);
-        return cam;
-    }
-
     [Fact]
     public void A_camera_canvas_draws_in_its_camera_pass_and_maps_taps_like_an_overlay()
     {
         Camera cam = MainCamera();
-        Canvas.gameObject.SetActive(false);
-        var go = new GameObject("CamCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
-        var canvas = go.GetComponent<Canvas>()!;
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = cam;
-        canvas.UpdateRootRect();
-        Image img = Add<Image>("Img", go.transform, new Vector2(100, 0), new Vector2(200, 100));
+        Canvas canvas = CameraCanvas(cam);
+        Image img = Add<Image>("Img", canvas.transform, new Vector2(100, 0), new Vector2(200, 100));
         var button = img.gameObject.AddComponent<Button>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);

@@ -63,6 +63,25 @@ public sealed class ImageDrawTests : UiFixture
     }
 
     [Fact]
+    public void An_image_that_is_not_maskable_draws_past_the_mask_while_its_children_stay_clipped()
+    {
+        Image maskImage = Add<Image>("Mask", Canvas.transform, Vector2.zero, new Vector2(100, 60));
+        maskImage.gameObject.AddComponent<Mask>();
+        Image background = Add<Image>("Background", maskImage.transform, Vector2.zero, new Vector2(500, 500));
+        background.maskable = false;
+        Add<Image>("Row", background.transform, Vector2.zero, new Vector2(500, 500));
+
+        List<CanvasRecorder.Draw> draws = CanvasRecorder.Capture(Host);
+
+        Assert.Equal(3, draws.Count);
+        Assert.Null(draws[1].Clip);
+        Near(new Rect(490, 930, 100, 60), draws[2].Clip!.Value, 0.05f);
+
+        background.maskable = true;
+        Assert.NotNull(CanvasRecorder.Capture(Host)[1].Clip);
+    }
+
+    [Fact]
     public void Sliced_images_keep_their_borders_and_can_leave_the_centre_out()
     {
         var tex = new Texture2D(30, 30, allocatePixels: false);

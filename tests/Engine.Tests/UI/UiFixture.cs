@@ -1,3 +1,4 @@
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
@@ -18,6 +19,28 @@ public abstract class UiFixture : IDisposable
     protected EngineHost Host { get; }
 
     protected Canvas Canvas { get; }
+
+    /// <summary>The main camera, 10 units over the screen's height, looking at the origin.</summary>
+    protected static Camera MainCamera()
+    {
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.tag = "MainCamera";
+        cam.orthographicSize = 5f;   // 1920 pixels show 10 units: 192 pixels a unit
+        cam.transform.position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    /// <summary>Hides the overlay canvas and puts up a camera canvas in its place.</summary>
+    protected Canvas CameraCanvas(Camera cam)
+    {
+        Canvas.gameObject.SetActive(false);
+        var go = new GameObject("CamCanvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler));
+        var canvas = go.GetComponent<Canvas>()!;
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.UpdateRootRect();
+        return canvas;
+    }
 
     protected static RectTransform Rect(string name, Transform parent, Vector2 anchoredPosition, Vector2 size) =>
         UiFactory.Rect(name, parent, anchoredPosition, size, UiFactory.Middle, UiFactory.Middle);

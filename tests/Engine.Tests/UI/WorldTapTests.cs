@@ -1,3 +1,4 @@
+using Engine.Logging;
 using Engine.Scenes;
 using Engine.UI;
 using Xunit;
@@ -53,6 +54,38 @@ public sealed class WorldTapTests : UiFixture
         var cam = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Engine.Rendering.Camera>();
         Tap(205, 195);
         Assert.Same(cam, EventSystem.current.pointer.pressEventCamera);
+    }
+
+    /// <summary>Asks the event system what else is under the pointer before it answers.</summary>
+    private sealed class AskingRaycaster : IWorldRaycaster
+    {
+        public readonly List<RaycastResult> Seen = new();
+        private bool _asking;
+        public bool IsActive => true;
+
+        public void Raycast(PointerEventData e, List<RaycastResult> results)
+        {
+            if (_asking || Seen.Count > 0) return;
+            _asking = true;
+            EventSystem.current.RaycastAll(e, Seen);
+            _asking = false;
+        }
+    }
+
+    [Fact]
+    public void A_world_raycaster_may_ask_for_a_raycast_of_its_own()
+    {
+        Token("Token", new Vector2(200, 200));
+        Add<Image>("Panel", Canvas.transform, new Vector2(-340, -760), new Vector2(100, 100));
+        var asking = new AskingRaycaster();
+        EventSystem.current.AddRaycaster(asking);
+        using var log = new LogCapture();
+
+        Tap(200, 200);
+
+        Assert.Equal(new[] { "Panel", "Token" }, asking.Seen.Select(h => h.gameObject!.name));
+        Assert.Equal("Panel", EventSystem.current.pointer.pointerCurrentRaycast.gameObject!.name);
+        Assert.DoesNotContain(log.Entries, e => e.Type == LogType.Exception);
     }
 
     [Fact]

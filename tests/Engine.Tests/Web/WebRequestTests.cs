@@ -25,6 +25,7 @@ public sealed class WebRequestTests : IDisposable
 
     public void Dispose()
     {
+        ImageConversion.MaxPixels = ImageConversion.DefaultMaxPixels;
         _host.Dispose();
         _server.Dispose();
     }
@@ -50,6 +51,12 @@ public sealed class WebRequestTests : IDisposable
                 break;
             case "/picture":
                 await Write(response, "image/png", Picture);
+                break;
+            case "/giant-picture":
+                await Write(response, "image/png", PngHeader.Claiming(8192, 8192));
+                break;
+            case "/cut-short-picture":
+                await Write(response, "image/png", Picture[..62]);
                 break;
             case "/broken-picture":
                 await Write(response, "image/png", Encoding.UTF8.GetBytes("not a picture"));
@@ -165,6 +172,37 @@ public sealed class WebRequestTests : IDisposable
         Assert.Equal(WebRequestResult.Success, request.result);
         Assert.Equal((3, 2), (request.texture!.width, request.texture.height));
         Assert.Equal(Picture, request.data);
+    }
+
+    [Theory]
+    [InlineData("picture", 0, null)]
+    [InlineData("picture", 5, "Picture of 3x2 pixels is above the limit of 5 pixels")]
+    [InlineData("giant-picture", 0, "Picture of 8192x8192 pixels is above the limit of 16777216 pixels")]
+    [InlineData("cut-short-picture", 0, "Picture is damaged or cut short")]
+    public void PicturesAboveTheSizeLimitOrCutShortAreRefusedWithTheReason(string path, long limit, string? refusal)
+    {
+        if (limit > 0) ImageConversion.MaxPixels = limit;
+
+        WebRequest request = Send(WebRequest.GetTexture(_server.BaseUrl + path));
+
+        Assert.Equal(refusal, request.error);
+        Assert.Equal(refusal == null ? WebRequestResult.Success : WebRequestResult.DataProcessingError, request.result);
+        Assert.Equal(refusal == null, request.texture != null);
+    }
+
+    [Fact]
+    public void APictureRequestGivesUpOnItsOwnWhenNoAnswerComes()
+    {
+        var request = WebRequest.GetTexture(_server.BaseUrl + "slow");
+        request.SendWebRequest();
+
+        _host.StepSeconds(WebRequest.PictureTimeout - 0.5);
+        Assert.False(request.isDone);
+        _host.StepSeconds(1);
+
+        Assert.True(request.isDone);
+        Assert.Equal(WebRequestResult.ConnectionError, request.result);
+        Assert.Equal("Request timeout", request.error);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Engine.Art;
 using Engine.Hosting;
 using Engine.Input;
@@ -98,7 +97,7 @@ public sealed class ArtTests : WorldFixture
         var texture = new Texture2D(3, 3);
         Assert.False(texture.LoadImage(System.Text.Encoding.ASCII.GetBytes("not a picture")));
         Assert.False(texture.LoadImage(Array.Empty<byte>()));
-        Assert.False(texture.LoadImage(PngHeaderClaiming(100_000, 100_000)));
+        Assert.False(texture.LoadImage(PngHeader.Claiming(100_000, 100_000)));
         Assert.Equal((3, 3), (texture.width, texture.height));
     }
 
@@ -197,33 +196,5 @@ public sealed class ArtTests : WorldFixture
         public void PollInput(InputState input) { }
         public void Render(EngineHost host) { }
         public Texture2D ReadScreen() => _screen;
-    }
-
-    private static byte[] PngHeaderClaiming(int width, int height)
-    {
-        var ihdr = new byte[17];
-        "IHDR"u8.CopyTo(ihdr);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(8), height);
-        ihdr[12] = 8;   // bit depth
-        ihdr[13] = 6;   // RGBA
-        var png = new List<byte> { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13 };
-        png.AddRange(ihdr);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(ihdr));
-        png.AddRange(crc);
-        png.AddRange(new byte[] { 0, 0, 0, 0, 0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82 });
-        return png.ToArray();
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-        }
-        return ~crc;
     }
 }

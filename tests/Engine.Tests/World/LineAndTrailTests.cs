@@ -30,6 +30,29 @@ public sealed class LineAndTrailTests : WorldFixture
         Assert.Equal(new Color32(128, 0, 128, 255), v.First(x => MathF.Abs(x.position.x - Px(0, 0).x) < 1).color);
     }
 
+    [Theory]
+    [InlineData(LineTextureMode.Stretch, 1f, 1f, 0.25f, 1f, 1f)]
+    [InlineData(LineTextureMode.Stretch, 3f, 2f, 0.75f, 3f, 2f)]
+    [InlineData(LineTextureMode.Tile, 1f, 1f, 1f, 4f, 1f)]
+    [InlineData(LineTextureMode.Tile, 0.5f, 1f, 0.5f, 2f, 1f)]
+    public void A_tiled_line_repeats_its_texture_by_world_distance_a_stretched_one_spans_it_once(
+        LineTextureMode mode, float scaleAlong, float scaleAcross, float uAtBend, float uAtEnd, float vAtLeft)
+    {
+        var line = new GameObject("Ladder").AddComponent<LineRenderer>();
+        line.textureMode = mode;
+        line.textureScale = new Vector2(scaleAlong, scaleAcross);
+        // One unit up, then three to the right: the bend is a quarter of the way along.
+        line.SetPositions(new[] { new Vector3(-1, -1), new Vector3(-1, 0), new Vector3(2, 0) });
+        Draw();
+
+        Vertex[] v = Graphics.Triangles.Single().Vertices;
+        Assert.Equal(0f, v.Min(x => x.uv.x), 3);
+        Assert.Equal(uAtEnd, v.Max(x => x.uv.x), 3);
+        Assert.Equal(uAtBend, v.First(x => MathF.Abs(x.position.y - Px(0, 0).y) < 10 && MathF.Abs(x.position.x - Px(-1, 0).x) < 10).uv.x, 3);
+        Assert.Equal(vAtLeft, v.Max(x => x.uv.y), 3);
+        Assert.Equal(0f, v.Min(x => x.uv.y), 3);
+    }
+
     [Fact]
     public void A_looped_line_closes_and_local_points_follow_the_object()
     {

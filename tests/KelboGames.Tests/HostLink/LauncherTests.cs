@@ -1,6 +1,12 @@
+using Engine;
+using Engine.Host;
+using Engine.Hosting;
+using Engine.Input;
 using Engine.Scenes;
+using Engine.Tweens;
 using Engine.UI;
 using KelboSocket;
+using KelboSockets.Bridge;
 using Xunit;
 
 namespace KelboGames.Tests.HostLink;
@@ -21,6 +27,8 @@ public class LauncherTests : IDisposable
     public void Dispose()
     {
         SceneManagement.instance = null;
+        HostJavaRuntime.Reset();
+        LanguageTranslateManager.Instance = null;
         _rig.Dispose();
     }
 
@@ -102,6 +110,79 @@ public class LauncherTests : IDisposable
         _rig.Host.Step();
         Assert.Equal(scene, _rig.Host.Scenes.GetActiveScene().name);
         Assert.Same(switcher, SceneManagement.instance);
+    }
+
+    [Fact]
+    public void A_language_pushed_while_the_launcher_is_loaded_reaches_the_game_scene()
+    {
+        _rig.Host.Scenes.Register("Carrom", -1, _ =>
+        {
+            new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
+            new GameObject("Preparing", typeof(RectTransform)).AddComponent<LocalizeTextMeshPro>().key = "Preparing_Game";
+        });
+        UnityThread.initUnityThread();
+        HostJavaRuntime.DeclareInterface(JavaBridgeClass.ListenerInterface);
+        var bridge = new AndroidBridge();
+        HostLinkRig.OnHostThread(() => bridge.SetLanguage("hi"));
+        _rig.Host.Step();
+        LaunchSubApps.Instance!.LoadGame("carrom");
+        _rig.Host.StepFrames(3);
+
+        LanguageTranslateManager service = LanguageTranslateManager.Instance!;
+        Assert.Equal("Carrom", service.gameObject.scene.name);
+        string hindi = (string)Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(Path.Combine(Services.LanguageFiles.Folder, "Common.json")))["Preparing_Game"]!["hi"]!;
+        Assert.Equal(service.GetCorrectedText(hindi), EngineObject.FindObjectsOfType<LocalizeTextMeshPro>().Single().text);
+    }
+
+    /// <summary>A window backend that only notes which frames its unused assets were asked to go after.</summary>
+    private sealed class AssetBackend : IEngineBackend
+    {
+        public List<int> Unloads { get; } = new();
+
+        public bool CloseRequested => false;
+
+        public void PollInput(InputState input)
+        {
+        }
+
+        public void Render(EngineHost host)
+        {
+        }
+
+        public void UnloadUnusedAssets(int lastDrawnFrame) => Unloads.Add(lastDrawnFrame);
+    }
+
+    [Fact]
+    public void Leaving_a_game_for_the_exit_scene_frees_the_assets_the_game_left_unused()
+    {
+        var backend = new AssetBackend();
+        _rig.Host.Backend = backend;
+        _rig.Host.LoadScene("SNL_Dramo_Online");
+        KelboGameData.gameName = "SNLD";
+        int unloadedAt = -1;
+        _rig.Host.Scenes.sceneUnloaded += s => unloadedAt = s.name == "SNL_Dramo_Online" ? _rig.Host.TimeState.frameCount : unloadedAt;
+        new GameObject("SceneManagement").AddComponent<SceneManagement>().UnloadGameScene();
+        _rig.Host.StepFrames(10);
+
+        Assert.Equal(new[] { "Exit" }, _rig.Host.Scenes.Loaded.Select(s => s.name));
+        Assert.Equal(new[] { unloadedAt }, backend.Unloads);
+        Assert.Contains(_rig.LogLines, l => l.EndsWith("LoadExitScene---- unloadOperation.isDone: True", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_exit_step_stops_and_drops_every_tween()
+    {
+        float value = 0f;
+        DOTween.To(() => value, v => value = v, 10f, 1f);
+        DOTween.Sequence().AppendInterval(5f).AppendCallback(() => value = -1f);
+        _rig.Host.StepSeconds(0.2);
+        float stoppedAt = value;
+        new GameObject("SceneManagement").AddComponent<SceneManagement>().LoadExitScene();
+        _rig.Host.StepSeconds(6);
+
+        Assert.Equal(stoppedAt, value);
+        Assert.InRange(stoppedAt, 0.1f, 9f);
+        Assert.Equal(0, DOTween.TotalActiveTweens());
     }
 
     [Fact]

@@ -53,10 +53,39 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_cache_that_cannot_be_written_still_hands_out_the_downloaded_picture()
+    public void A_picture_versioned_by_its_query_is_fetched_again_for_a_new_version()
+    {
+        Assert.NotNull(Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "dice.png?v=2", "Dice")));
+        Assert.NotNull(Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "dice.png?v=3", "Dice")));
+        Assert.Equal(2, _server.Requests);
+
+        Assert.NotNull(Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "other/dice.png?v=3", "Dice")));
+        Assert.Equal(2, _server.Requests);
+        Assert.Equal(new[] { "dice-269fc203435a.png", "dice-951eba4f0250.png" },
+            Directory.GetFiles(Folder("Dice")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_cached_picture_is_read_and_decoded_while_frames_go_on()
+    {
+        Assert.NotNull(Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "dice.png", "Dice")));
+
+        Task<Texture2D?> fromCache = TextureDownloader.DownloadTexture(_server.BaseUrl + "dice.png", "Dice");
+
+        Assert.False(fromCache.IsCompleted);
+        Assert.Equal((3, 2), (Await(fromCache)!.width, fromCache.Result!.height));
+        Assert.Equal(1, _server.Requests);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cache_that_cannot_be_written_still_hands_out_the_downloaded_picture(bool wholeDataFolder)
     {
         Directory.CreateDirectory(_rig.DataFolder);
-        File.WriteAllText(Folder("Dice"), "a file where the folder should be");
+        string blocked = wholeDataFolder ? Path.Combine(_rig.DataFolder, "data") : Folder("Dice");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        if (wholeDataFolder) AppPaths.SetDataFolder(blocked);
 
         Texture2D? picture = Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "a/dice.png", "Dice"));
 
@@ -74,8 +103,9 @@ public sealed class PictureCacheTests : IDisposable
 
     [Theory]
     [InlineData("pics/../../x.png", "x.png")]
-    [InlineData("pics/x.png?dir=../../evil", "x.png")]
-    [InlineData("pics/x.png?v=1#frag", "x.png")]
+    [InlineData("pics/x.png?dir=../../evil", "x-f585143057e2.png")]
+    [InlineData("pics/x.png?v=1#frag", "x-a798de8ee75a.png")]
+    [InlineData("pics/x.png#frag", "x.png")]
     [InlineData("pics/..%2F..%2Fevil.png", "_.._evil.png")]
     [InlineData("pics/..%5C..%5Cevil.png", "_.._evil.png")]
     [InlineData("pics/..", null)]
@@ -104,12 +134,35 @@ public sealed class PictureCacheTests : IDisposable
         Assert.NotEqual(a, b);
     }
 
-    [Fact]
-    public void A_damaged_cache_file_is_replaced_by_a_new_download()
+    public enum DamagedFile
+    {
+        NotAPicture,
+        CutShort,
+        Unreadable,
+    }
+
+    [Theory]
+    [InlineData(DamagedFile.NotAPicture)]
+    [InlineData(DamagedFile.CutShort)]
+    [InlineData(DamagedFile.Unreadable)]
+    public void A_damaged_cache_file_is_replaced_by_a_new_download(DamagedFile damage)
     {
         Directory.CreateDirectory(Folder("Dice"));
-        File.WriteAllText(Path.Combine(Folder("Dice"), "dice.png"), "not a picture");
+        string cached = Path.Combine(Folder("Dice"), "dice.png");
+        switch (damage)
+        {
+            case DamagedFile.NotAPicture:
+                File.WriteAllText(cached, "not a picture");
+                break;
+            case DamagedFile.CutShort:
+                File.WriteAllBytes(cached, PictureServer.Picture[..62]);
+                break;
+            default:
+                File.CreateSymbolicLink(cached, Path.Combine(_rig.DataFolder, "gone", "dice.png"));
+                break;
+        }
         Texture2D? picture = Await(TextureDownloader.DownloadTexture(_server.BaseUrl + "dice.png", "Dice"));
+        Assert.Equal(1, _server.Requests);
         Assert.Equal(3, picture!.width);
         Assert.True(new Texture2D(1, 1).LoadImage(File.ReadAllBytes(Path.Combine(Folder("Dice"), "dice.png"))));
     }
@@ -146,15 +199,9 @@ public sealed class PictureCacheTests : IDisposable
     public void An_interface_picture_shows_its_default_until_loaded_and_on_failure_and_does_not_reload_the_same_address()
     {
         KelboGameData.rabuUrl = _server.BaseUrl;
-        var fallback = new Texture2D(1, 1) { name = "default" };
-        var holder = new GameObject("Picture", typeof(RectTransform));
-        holder.SetActive(false);
-        var picture = holder.AddComponent<UrlImage>();
-        picture.image = holder.AddComponent<RawImage>();
-        picture.defaultTexture = fallback;
-        holder.SetActive(true);
+        UrlImage picture = ShownPicture(out Texture2D fallback);
         _rig.Host.Step();
-        Assert.Same(fallback, picture.image.texture);
+        Assert.Same(fallback, picture.image!.texture);
 
         picture.SetUrl("players/p1.png");
         Assert.Equal(_server.BaseUrl + "players/p1.png", picture.url);
@@ -172,6 +219,38 @@ public sealed class PictureCacheTests : IDisposable
         Assert.True(_rig.StepUntil(() => _server.Requests > requests));
         _rig.Host.StepFrames(5);
         Assert.Same(fallback, picture.image.texture);
+    }
+
+    [Fact]
+    public void A_late_answer_for_a_replaced_address_does_not_cover_the_newer_picture()
+    {
+        KelboGameData.rabuUrl = _server.BaseUrl;
+        UrlImage picture = ShownPicture(out Texture2D fallback);
+        picture.SetUrl("held/p1.png");
+        picture.SetUrl("players/p2.png");
+        Assert.True(_rig.StepUntil(() => picture.image!.texture != fallback));
+        Texture? newer = picture.image!.texture;
+
+        _server.ReleaseHeld();
+        Assert.True(_rig.StepUntil(() => _server.HeldAnswered == 1));
+        // A picture asked for after the late answer was sent shows only once that answer has been taken in.
+        UrlImage after = ShownPicture(out Texture2D afterFallback);
+        after.SetUrl("players/p3.png");
+        Assert.True(_rig.StepUntil(() => after.image!.texture != afterFallback));
+
+        Assert.Same(newer, picture.image.texture);
+    }
+
+    private UrlImage ShownPicture(out Texture2D fallback)
+    {
+        fallback = new Texture2D(1, 1) { name = "default" };
+        var holder = new GameObject("Picture", typeof(RectTransform));
+        holder.SetActive(false);
+        var picture = holder.AddComponent<UrlImage>();
+        picture.image = holder.AddComponent<RawImage>();
+        picture.defaultTexture = fallback;
+        holder.SetActive(true);
+        return picture;
     }
 
     [Theory]

@@ -6,7 +6,10 @@ using Engine.Rendering;
 
 namespace KelboGames.Tests.Services;
 
-/// <summary>An HTTP server on 127.0.0.1 that answers every path with a small PNG, except paths holding "missing".</summary>
+/// <summary>
+/// An HTTP server on 127.0.0.1 that answers every path with a small PNG, except paths holding "missing" (not found)
+/// and "held" (answered late).
+/// </summary>
 internal sealed class PictureServer : IDisposable
 {
     private readonly HttpListener _listener = new();
@@ -38,6 +41,16 @@ internal sealed class PictureServer : IDisposable
         return t.EncodeToPNG();
     }
 
+    /// <summary>Paths holding "held" wait for <see cref="ReleaseHeld"/>, then answer with this 4 x 4 picture.</summary>
+    public static byte[] HeldPicture { get; } = new Texture2D(4, 4).EncodeToPNG();
+
+    private readonly TaskCompletionSource _release = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _heldAnswered;
+
+    public int HeldAnswered => Volatile.Read(ref _heldAnswered);
+
+    public void ReleaseHeld() => _release.TrySetResult();
+
     private async Task Serve()
     {
         while (_listener.IsListening)
@@ -46,28 +59,38 @@ internal sealed class PictureServer : IDisposable
             try { context = await _listener.GetContextAsync(); }
             catch (Exception) { return; }
             Interlocked.Increment(ref _requests);
-            try
+            _ = Task.Run(() => Answer(context));
+        }
+    }
+
+    private async Task Answer(HttpListenerContext context)
+    {
+        try
+        {
+            string path = context.Request.RawUrl!;
+            bool held = path.Contains("held", StringComparison.Ordinal);
+            if (path.Contains("missing", StringComparison.Ordinal))
             {
-                if (context.Request.RawUrl!.Contains("missing", StringComparison.Ordinal))
-                {
-                    context.Response.StatusCode = 404;
-                }
-                else
-                {
-                    context.Response.ContentType = "image/png";
-                    await context.Response.OutputStream.WriteAsync(Picture);
-                }
-                context.Response.Close();
+                context.Response.StatusCode = 404;
             }
-            catch (Exception)
+            else
             {
-                context.Response.Abort();
+                if (held) await _release.Task;
+                context.Response.ContentType = "image/png";
+                await context.Response.OutputStream.WriteAsync(held ? HeldPicture : Picture);
             }
+            context.Response.Close();
+            if (held) Interlocked.Increment(ref _heldAnswered);
+        }
+        catch (Exception)
+        {
+            context.Response.Abort();
         }
     }
 
     public void Dispose()
     {
+        ReleaseHeld();
         _listener.Stop();
         _listener.Close();
     }

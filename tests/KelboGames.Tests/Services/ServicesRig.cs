@@ -53,7 +53,7 @@ public sealed class ServicesRig : IDisposable
         return done();
     }
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         UnityThread.ResetQueues();
         KelboGameData.SetLoadValues();

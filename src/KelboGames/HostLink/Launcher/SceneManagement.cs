@@ -1,7 +1,10 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Scenes;
+using Engine.Storage;
+using Engine.Tweens;
 using KelboSocket;
+using KelboSockets.Bridge;
 
 namespace KelboGames;
 
@@ -11,6 +14,11 @@ public sealed class SceneManagement : Behaviour
     public const int ExitSceneIndex = 1;
 
     public static SceneManagement? instance;
+
+    /// <summary>The iOS host's bridge of the scene; held as the host interface it implements.</summary>
+    public IPlatformSpecific? iosBridge;
+
+    public ExceptionLogging? exceptionLogging;
 
     public readonly Dictionary<string, string> gameSceneMapping = new(StringComparer.Ordinal)
     {
@@ -55,8 +63,12 @@ public sealed class SceneManagement : Behaviour
             CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "LoadExitScene---- unloadOperation.progress: {0}", unload.progress));
             yield return null;
         }
+        Resources.UnloadUnusedAssets();
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "LoadExitScene---- unloadOperation.isDone: {0}", unload?.isDone ?? true));
     }
+
+    /// <summary>Stops every tween of the game and drops them all, so none outlives the game into the exit scene.</summary>
+    public void LoadExitScene() => DOTween.Clear();
 
     public void PlatformInitialisation()
     {

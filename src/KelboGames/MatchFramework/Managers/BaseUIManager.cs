@@ -17,10 +17,7 @@ namespace KelboGames.UI;
 /// start and game-over hints, the house turn's text, the reconnection panel and the confetti, then the result
 /// screen. Its static lists feed the seat timers and panels.
 /// </summary>
-/// <remarks>
-/// Its waiting routines go on while it is disabled and stop when it is destroyed. Enable handlers run in creation
-/// order: a scene builder adds it after the match manager and before the panels and timers.
-/// </remarks>
+/// <remarks>Its waiting routines go on while it is disabled and stop when it is destroyed.</remarks>
 public class BaseUIManager : Behaviour
 {
     public const float GameOverHintSeconds = 2f;

@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using KelboSocket;
 
 namespace KelboGames.UI;
 
@@ -9,6 +10,9 @@ namespace KelboGames.UI;
 public class ScoreManager : Behaviour
 {
     public static ScoreManager? Singelton;
+
+    /// <summary>A side's running score after an effect lands; the seat panels of that side write it to their record.</summary>
+    public static Action<PlayerType, float>? OnScoreAdded;
 
     /// <summary>Effects under way: each effect adds one when it starts and takes it back once when it ends.</summary>
     public int scoreAnimCount;

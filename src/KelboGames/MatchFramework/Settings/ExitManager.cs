@@ -103,28 +103,19 @@ public class ExitManager : Behaviour
         HandlerList.Raise(KelboEventActions.SendEventToCleverTap, cleverTapEvent.ToString(), JsonConvert.SerializeObject(payload));
     }
 
-    public void SetMusic()
-    {
-        bool stored = PrefsManager.GetBool(PrefsManager.MUSIC_KEY);
-        CustomLog.Log(Format("[ExitManager] MUSIC_KEY {0}", stored));
-        HandlerList.Raise(SoundBase.onMusicGet, !stored);
-        SendCleverTapEvent(CleverTapEvents.Event_Click_Change_Settings_Carrom, !stored, "music");
-    }
+    public void SetMusic() => AskToSwitch(PrefsManager.MUSIC_KEY, "[ExitManager] MUSIC_KEY {0}", SoundBase.onMusicGet, "music");
 
-    public void SetSound()
-    {
-        bool stored = PrefsManager.GetBool(PrefsManager.SOUND_KEY);
-        CustomLog.Log(Format("[ExitManager] SOUND_KEY before {0}", stored));
-        HandlerList.Raise(SoundBase.onSoundGet, !stored);
-        SendCleverTapEvent(CleverTapEvents.Event_Click_Change_Settings_Carrom, !stored, "sound");
-    }
+    public void SetSound() => AskToSwitch(PrefsManager.SOUND_KEY, "[ExitManager] SOUND_KEY before {0}", SoundBase.onSoundGet, "sound");
 
-    public void SetEmoji()
+    public void SetEmoji() => AskToSwitch(PrefsManager.EMOJI_KEY, "[ExitManager] EMOJI_KEY before {0}", EmojiHandler.OnEmojiSettingsChanged, "emoji");
+
+    /// <summary>Asks the switch's owner for the opposite of the stored value; the owner stores it.</summary>
+    private static void AskToSwitch(string key, string logFormat, Action<bool>? owner, string setting)
     {
-        bool stored = PrefsManager.GetBool(PrefsManager.EMOJI_KEY);
-        CustomLog.Log(Format("[ExitManager] EMOJI_KEY before {0}", stored));
-        HandlerList.Raise(EmojiHandler.OnEmojiSettingsChanged, !stored);
-        SendCleverTapEvent(CleverTapEvents.Event_Click_Change_Settings_Carrom, !stored, "emoji");
+        bool stored = PrefsManager.GetBool(key);
+        CustomLog.Log(Format(logFormat, stored));
+        HandlerList.Raise(owner, !stored);
+        SendCleverTapEvent(CleverTapEvents.Event_Click_Change_Settings_Carrom, !stored, setting);
     }
 
     public void SetVibration()

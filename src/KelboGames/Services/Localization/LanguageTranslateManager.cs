@@ -41,7 +41,12 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
     protected override void Awake()
     {
         CustomLog.Log("LanguageTranslateManager.instance " + (Instance == null));
-        if (Instance.IsAlive() && !ReferenceEquals(Instance, this)) Destroy(Instance);
+        // The language outlives the scene that received it: the launcher's service hands it to the game scene's.
+        if (Instance is { } earlier && !ReferenceEquals(earlier, this))
+        {
+            languageKey = earlier.languageKey;
+            if (earlier.IsAlive()) Destroy(earlier);
+        }
         Instance = this;
         blockTranslation = BlockTranslation;
         FillMissingFonts();

@@ -3,7 +3,6 @@ using System.Text;
 using Engine.Art;
 using Engine.Rendering;
 using Engine.Storage;
-using Engine.Timing;
 using Engine.Web;
 using KelboSocket;
 
@@ -20,10 +19,15 @@ public static class TextureDownloader
 
     private const int HashLength = 12;
 
+    private const ConfigureAwaitOptions OnMainThreadLater = ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding;
+
     public static async Task<Texture2D?> DownloadTexture(string url, string goName)
     {
         string fileName = GetTextureName(url);
-        if (GetCachedTexture(goName, fileName, out Texture2D? cached)) return cached;
+        string path = FilePath(goName, fileName);
+        // A large picture takes long to read and decode: the frames go on meanwhile, and it comes in at a later one.
+        CachedFile cached = await Task.Run(() => CachedFile.Read(path)).ConfigureAwait(OnMainThreadLater);
+        if (cached.Report(path, out Texture2D? picture)) return picture;
 
         WebRequest request = WebRequest.GetTexture(url);
         try
@@ -32,8 +36,11 @@ public static class TextureDownloader
             if (request.result == WebRequestResult.Success && request.texture != null)
             {
                 CustomLog.Log("Sucess ");
-                CacheTexture(request.texture, fileName, goName);
-                return request.texture;
+                Texture2D downloaded = request.texture;
+                string folder = FolderPath(goName);
+                CacheWrite written = await Task.Run(() => CacheWrite.Run(downloaded, folder, path)).ConfigureAwait(OnMainThreadLater);
+                written.Report(fileName);
+                return downloaded;
             }
             CustomLog.Log("Error -> " + request.error, CustomLogType.error);
             return null;
@@ -47,79 +54,37 @@ public static class TextureDownloader
     public static bool GetCachedTexture(string directory, string assetFileName, out Texture2D? texture)
     {
         string path = FilePath(directory, assetFileName);
-        if (File.Exists(path))
-        {
-            var read = new Texture2D(2, 2, allocatePixels: false);
-            if (read.LoadImage(ReadOrEmpty(path)))
-            {
-                CustomLog.Log("Read file from cache");
-                texture = read;
-                return true;
-            }
-            // A damaged file would be served for ever: drop it and download again.
-            CustomLog.Log("Cached file is no picture, removing " + path, CustomLogType.warning);
-            TryFileWork(() => File.Delete(path), path);
-        }
-        else
-        {
-            CustomLog.Log("File does not exist " + path);
-        }
-        texture = null;
-        return false;
+        return CachedFile.Read(path).Report(path, out texture);
     }
 
     public static void CacheTexture(Texture2D texture, string assetName, string directoryName) =>
-        TryFileWork(() => WriteToCache(texture, assetName, directoryName), FolderPath(directoryName));
-
-    /// <summary>A cache that cannot be read or written costs a download, never the picture itself.</summary>
-    private static bool TryFileWork(Action work, string path)
-    {
-        try
-        {
-            work();
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            CustomLog.Log("Picture cache " + path + ": " + e.Message, CustomLogType.warning);
-            return false;
-        }
-    }
-
-    private static byte[] ReadOrEmpty(string path)
-    {
-        byte[] bytes = Array.Empty<byte>();
-        TryFileWork(() => bytes = File.ReadAllBytes(path), path);
-        return bytes;
-    }
-
-    private static void WriteToCache(Texture2D texture, string assetName, string directoryName)
-    {
-        byte[] png = texture.EncodeToPNG();
-        string folder = FolderPath(directoryName);
-        Directory.CreateDirectory(folder);
-        string[] files = Directory.GetFiles(folder);
-        if (files.Length >= 2)
-        {
-            CustomLog.Log("Clearing Files " + files.Length);
-            foreach (string file in files) File.Delete(file);
-        }
-        string path = FilePath(directoryName, assetName);
-        File.WriteAllBytes(path, png);
-        CustomLog.Log("Texture " + assetName + " saved to: " + path);
-    }
+        CacheWrite.Run(texture, FolderPath(directoryName), FilePath(directoryName, assetName)).Report(assetName);
 
     /// <summary>
-    /// The file name for an address: its last path segment without query or fragment, made safe to use as one
-    /// file name (no folder separators, no "." or ".." names, no characters a file system refuses, bounded length).
+    /// The file name for an address: its last path segment, made safe to use as one file name (no folder
+    /// separators, no "." or ".." names, no characters a file system refuses, bounded length). A query versions the
+    /// picture ("?v=3"), so it is part of the name as a short hash; the fragment never reaches the server.
     /// </summary>
-    public static string GetTextureName(string? url) => SafeName(LastSegment(url ?? string.Empty));
-
-    private static string LastSegment(string url)
+    public static string GetTextureName(string? url)
     {
-        int cut = url.IndexOfAny(new[] { '?', '#' });
-        if (cut >= 0) url = url[..cut];
-        string segment = url[(url.LastIndexOfAny(new[] { '/', '\\' }) + 1)..];
+        string address = url ?? string.Empty;
+        int fragment = address.IndexOf('#');
+        if (fragment >= 0) address = address[..fragment];
+        string query = string.Empty;
+        int queryStart = address.IndexOf('?');
+        if (queryStart >= 0)
+        {
+            query = address[(queryStart + 1)..];
+            address = address[..queryStart];
+        }
+        string segment = Unescape(address[(address.LastIndexOfAny(new[] { '/', '\\' }) + 1)..]);
+        if (query.Length == 0) return SafeName(segment);
+        string extension = Path.GetExtension(segment);
+        return SafeName(segment[..^extension.Length] + "-" + Hash(query) + extension);
+    }
+
+    private static string Unescape(string segment)
+    {
         try
         {
             return Uri.UnescapeDataString(segment);
@@ -142,6 +107,7 @@ public static class TextureDownloader
         return clean;
     }
 
+    /// <summary>The same in every run (string hash codes are not), so the cache outlives the process.</summary>
     private static string Hash(string text) =>
         Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text)))[..HashLength].ToLowerInvariant();
 

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Engine.Logging;
+using Xunit;
+
+namespace KelboGames.Desktop.Tests;
+
+/// <summary>The host playing session files against the module: steps that fail, files still being read.</summary>
+public sealed class SessionPlayTests : IDisposable
+{
+    private const string AfterLine = "{\"call\":\"SetGameName\",\"args\":[\"AFTER_BAD_STEP\"]}";
+    private const string AfterLogged = "AndroidBridge.SetGameName - Called, gameName: AFTER_BAD_STEP";
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-play-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("{\"call\":\"UpdateSkew\",\"args\":[\"desktop-player\",\"soon\"]}", "argument 2 of UpdateSkew")]
+    [InlineData("{\"call\":\"UpdateSkew\",\"args\":[\"desktop-player\",null]}", "argument 2 of UpdateSkew")]
+    [InlineData("{\"call\":\"UpdateSkew\",\"args\":[\"desktop-player\",{\"ms\":4}]}", "argument 2 of UpdateSkew")]
+    [InlineData("{\"call\":\"UpdateCountDown\",\"args\":[99999999999]}", "argument 1 of UpdateCountDown")]
+    [InlineData("{\"event\":\"UTS\",\"json\":{\"data\":{\"turnStartTime\":99999999999999999999}}}", "turnStartTime")]
+    [InlineData("{\"event\":\"UTS\",\"json\":{\"data\":{\"currentTimeStamp\":9223372036854775000}}}", "currentTimeStamp")]
+    [InlineData("{\"code\":2783,\"json\":{\"data\":{\"turnStartTime\":99999999999999999999}}}", "turnStartTime")]
+    public void A_step_that_fails_while_playing_is_logged_once_and_skipped(string step, string reason)
+    {
+        string session = Path.Combine(_folder, "bad-step.jsonl");
+        File.WriteAllText(session, "# a step the module cannot take, then one it can\n" + step + "\n" + AfterLine + "\n");
+        using var rig = new DesktopHostRig(sessionPath: session);
+        rig.Start();
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.LogLines.Any(l => l.EndsWith(AfterLogged, StringComparison.Ordinal)), what: "the step after the failing one");
+        rig.Frames(3);
+
+        string skipped = Assert.Single(rig.Log.Messages(LogType.Error), m => m.StartsWith("[host] session line 2 skipped: ", StringComparison.Ordinal));
+        Assert.Contains(reason, skipped);
+        Assert.True(rig.Host.SessionFinished);
+    }
+
+    [Fact]
+    public void Frames_go_on_while_a_session_is_read_and_it_plays_once_it_has_been()
+    {
+        string session = Path.Combine(_folder, "slow.jsonl");
+        MakeFifo(session);
+        using var release = new ManualResetEventSlim();
+        // The writer holds the file open, half written, until the test has stepped frames; a read on the main
+        // thread would hold those frames up and find the writer done by the time they ran.
+        Task writer = Task.Run(() =>
+        {
+            using var w = new StreamWriter(session);
+            w.WriteLine("# a session still arriving");
+            w.Flush();
+            release.Wait(TimeSpan.FromSeconds(10));
+            w.WriteLine(AfterLine);
+        });
+        using var rig = new DesktopHostRig(sessionPath: session);
+        rig.Start();
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
+        rig.Frames(5);
+        bool steppedWhileReading = !writer.IsCompleted && !rig.Host.SessionFinished;
+        release.Set();
+        rig.Until(() => rig.LogLines.Any(l => l.EndsWith(AfterLogged, StringComparison.Ordinal)), what: "the session once read");
+
+        Assert.True(steppedWhileReading, "the frames waited for the session file");
+        Assert.Same(rig.Host.Settings.Sessions.Given, rig.Host.Settings.Sessions.For("HC"));
+        Assert.True(writer.Wait(TimeSpan.FromSeconds(10)));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using Process mkfifo = Process.Start(new ProcessStartInfo("mkfifo", new[] { path }) { UseShellExecute = false })!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+}

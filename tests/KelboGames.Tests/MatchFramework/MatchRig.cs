@@ -1,0 +1,156 @@
+using Engine;
+using Engine.Storage;
+using KelboGames.Tests.HostLink;
+using KelboGames.UI;
+using KelboSocket;
+using KelboSocket.Events;
+using Newtonsoft.Json.Linq;
+
+namespace KelboGames.Tests.MatchFramework;
+
+/// <summary>
+/// The host-link rig with the table scene loaded: the local player is "user-a" in seat 0, events arrive from the
+/// host's thread through the real entry point, and preferences live in a private folder.
+/// </summary>
+public sealed class MatchRig : IDisposable
+{
+    public const string MyUid = "user-a";
+
+    private readonly SynchronizationContext? _previousContext;
+    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-match").FullName;
+
+    public MatchRig()
+    {
+        AppPaths.SetDataFolder(_folder);
+        PlayerPrefs.DeleteAll();
+        ResetStatics();
+        Link = new HostLinkRig(withHandler: false);
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        Host.Scenes.Register(MatchTableScene.Name, 1, MatchTableScene.Build);
+        LoadTable();
+    }
+
+    public HostLinkRig Link { get; }
+    public EngineHost Host => Link.Host;
+    public RecordingBridge Bridge => Link.Bridge;
+    public IEnumerable<string> LogLines => Link.LogLines;
+
+    public TableGameManager Manager => (TableGameManager)BaseGameManager.instance!;
+    public BaseUIManager Display => BaseUIManager.instance!;
+    public ExitManager Settings => ExitManager.Instance!;
+    public KelboGameEventHandler Handler => KelboGameEventHandler.Singelton!;
+
+    /// <summary>Loads the table scene afresh, replacing the one loaded before.</summary>
+    public void LoadTable()
+    {
+        Host.LoadScene(MatchTableScene.Name);
+        Host.Step();
+        KelboGameData.myUid = MyUid;
+    }
+
+    /// <summary>The table-info fixture with a second seat, edited by the test.</summary>
+    public static JObject TableInfo(Action<JObject>? edit = null)
+    {
+        JObject gti = JObject.Parse(HostLinkRig.Fixture("GTI"));
+        gti["data"]!["pi"]![1] = JObject.Parse("""{"si":1,"ui":{"_id":"user-b","un":"Bela","pp":"b.png"},"TCount":0,"kelboUserId":9000000002,"tc":2,"tbl":25,"tbtr":false}""");
+        edit?.Invoke((JObject)gti["data"]!);
+        return gti;
+    }
+
+    /// <summary>Relays a table info and delivers it, with the skew put back to 0 so that stamps read as written.</summary>
+    public void AcceptTable(JObject? gti = null)
+    {
+        HostLinkRig.Relay("GTI", (gti ?? TableInfo()).ToString());
+        Host.Step();
+        KelboGameData.skew = 0;
+    }
+
+    /// <summary>
+    /// Makes a call as the main thread's code does, under the engine's context: the test runner's own context
+    /// would otherwise wait for the call's unfinished routines at the end of the test.
+    /// </summary>
+    public T Call<T>(Func<T> call)
+    {
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    public void Call(Action call) => Call(() =>
+    {
+        call();
+        return 0;
+    });
+
+    public void Relay(string name, string json)
+    {
+        HostLinkRig.Relay(name, json);
+        Host.Step();
+    }
+
+    public void Relay(string name, JObject json) => Relay(name, json.ToString());
+
+    public static JObject Fixture(string name, Action<JObject>? editData = null)
+    {
+        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
+        if (editData != null) editData((JObject)json["data"]!);
+        return json;
+    }
+
+    /// <summary>Analytics events the host received, as (name, JSON).</summary>
+    public IReadOnlyList<(string Name, string Json)> Analytics =>
+        Bridge.Named(nameof(RecordingBridge.sendEventToClevertap)).Select(c => ((string)c.Args[0]!, (string)c.Args[1]!)).ToArray();
+
+    public static void ResetStatics()
+    {
+        KelboGames.Tests.Services.ServicesRig.ResetStatics();
+        BaseGameManager.instance = null;
+        BaseGameManager.ClearStaticLists();
+        BaseUIManager.instance = null;
+        BaseUIManager.onCountdownStart = null;
+        BaseUIManager.onCountDownFinished = null;
+        BaseUIManager.onBootValueCollected = null;
+        BaseUIManager.onNewPlayerAdded = null;
+        BaseUIManager.onTurnTimerUpdated = null;
+        BaseUIManager.onExtraTurnTimerUpdated = null;
+        BaseUIManager.onExtraTurnTimerNudgeUpdated = null;
+        BaseUIManager.onScoreReceived = null;
+        BaseUIManager.onProfileDataRecieved = null;
+        BaseUIManager.OnLeaderBoardReceived = null;
+        BaseUIManager.ShowLeaderboard = null;
+        BaseUIManager.OnCoinsMoving = null;
+        ExitManager.Instance = null;
+        ScoreManager.Singelton = null;
+        AdManager.Instance = null;
+        EmojiHandler.OnEmojiSettingsChanged = null;
+        CB.OnBootValueCollected = null;
+        TBL.OnTBLReceived = null;
+        GAB.OnGABReceived = null;
+        MR.OnMRReceived = null;
+        TUT.OnTUTReceived = null;
+        Profile.OnProfileDataRecieved = null;
+        KelboGameEventHandler.onSendUserInput = null;
+        KelboGameEventHandler.onLeaveTable = null;
+        KelboEventActions.SendEventToCleverTap = null;
+        KelboEventActions.OnExitToSuperApp = null;
+        KelboEventActions.OnShareSuccess = null;
+        KelboEventActions.OnCountdownUpdated = null;
+    }
+
+    public void Dispose()
+    {
+        SynchronizationContext.SetSynchronizationContext(_previousContext);
+        Link.Dispose();
+        ResetStatics();
+        AppPaths.SetDataFolder(null);
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+}
