@@ -1,27 +1,22 @@
 using Engine;
 using Engine.Art;
 using Engine.Scenes;
-using Engine.Storage;
 using Engine.UI;
 using KelboGames.Tests.HostLink;
 using KelboGames.UI;
 using KelboSocket;
-using KelboSocket.Events;
 using Newtonsoft.Json.Linq;
 
 namespace KelboGames.Tests.MatchFramework;
 
 /// <summary>
-/// The host-link rig with the panel table loaded: the local player is "user-a" in seat 0, events arrive from
-/// the host's thread through the real entry point, taps go through the pointer, preferences live in a private
-/// folder.
+/// The match rig with the panel table loaded in place of its own: events arrive from the host's thread through
+/// the real entry point and taps go through the pointer. Pictures are drawn only when a test looks at them.
 /// </summary>
 public sealed class PanelRig : IDisposable
 {
-    public const string MyUid = "user-a";
+    public const string MyUid = MatchRig.MyUid;
 
-    private readonly SynchronizationContext? _previousContext;
-    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-panels").FullName;
     private readonly bool _sizeOnly = TextureArt.sizeOnly;
 
     public PanelRig(bool drawArt = false)
@@ -29,22 +24,15 @@ public sealed class PanelRig : IDisposable
         TextureArt.sizeOnly = !drawArt;
         // Pictures made by an earlier test without pixels would stay in the cache.
         if (drawArt) TextureArt.ClearCache();
-        AppPaths.SetDataFolder(_folder);
-        PlayerPrefs.DeleteAll();
-        ResetStatics();
-        Link = new HostLinkRig(withHandler: false);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
-        Host.Scenes.Register(PanelTableScene.Name, 1, PanelTableScene.Build);
-        Host.LoadScene(PanelTableScene.Name);
-        Host.Step();
-        KelboGameData.myUid = MyUid;
+        Match = new MatchRig();
+        Host.Scenes.Register(PanelTableScene.Name, 2, PanelTableScene.Build);
+        LoadTable();
     }
 
-    public HostLinkRig Link { get; }
-    public EngineHost Host => Link.Host;
-    public RecordingBridge Bridge => Link.Bridge;
-    public IEnumerable<string> LogLines => Link.LogLines;
+    public MatchRig Match { get; }
+    public EngineHost Host => Match.Host;
+    public RecordingBridge Bridge => Match.Bridge;
+    public IEnumerable<string> LogLines => Match.LogLines;
 
     public BaseUIManager Display => BaseUIManager.instance!;
     public PrizePoolView TopBar => Find<PrizePoolView>();
@@ -53,31 +41,26 @@ public sealed class PanelRig : IDisposable
 
     public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(includeInactive: true)!;
 
-    /// <summary>The table-info fixture with a second seat, edited by the test.</summary>
-    public static JObject TableInfo(Action<JObject>? edit = null)
+    /// <summary>Loads the panel table afresh, replacing the scene loaded before.</summary>
+    public void LoadTable()
     {
-        JObject gti = JObject.Parse(HostLinkRig.Fixture("GTI"));
-        gti["data"]!["pi"]![1] = JObject.Parse("""{"si":1,"ui":{"_id":"user-b","un":"Bela","pp":"b.png"},"TCount":0,"kelboUserId":9000000002,"tc":2,"tbl":25,"tbtr":false}""");
-        gti["data"]!["gameplayServer"]!["RABU"] = string.Empty;
-        edit?.Invoke((JObject)gti["data"]!);
-        return gti;
-    }
-
-    public static JObject Fixture(string name, Action<JObject>? editData = null)
-    {
-        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
-        if (editData != null) editData((JObject)json["data"]!);
-        return json;
-    }
-
-    public void Relay(string name, JObject json) => Relay(name, json.ToString());
-
-    /// <summary>Relays an event from the host's thread and delivers it at the next frame.</summary>
-    public void Relay(string name, string json)
-    {
-        HostLinkRig.Relay(name, json);
+        Host.LoadScene(PanelTableScene.Name);
         Host.Step();
+        KelboGameData.myUid = MyUid;
     }
+
+    /// <summary>The match rig's table info, its players' pictures kept off the network.</summary>
+    public static JObject TableInfo(Action<JObject>? edit = null) => MatchRig.TableInfo(d =>
+    {
+        d["gameplayServer"]!["RABU"] = string.Empty;
+        edit?.Invoke(d);
+    });
+
+    public static JObject Fixture(string name, Action<JObject>? editData = null) => MatchRig.Fixture(name, editData);
+
+    public void Relay(string name, JObject json) => Match.Relay(name, json);
+
+    public void Relay(string name, string json) => Match.Relay(name, json);
 
     /// <summary>A finger on the button's centre for a few frames.</summary>
     public void Tap(Button button)
@@ -101,47 +84,9 @@ public sealed class PanelRig : IDisposable
     /// <summary>What the host was asked to exit to, in order.</summary>
     public IReadOnlyList<int> Exits => Bridge.Named(nameof(RecordingBridge.ExitToSuperApp)).Select(c => (int)c.Args[0]!).ToArray();
 
-    public static void ResetStatics()
-    {
-        BaseGameManager.instance = null;
-        BaseGameManager.ClearStaticLists();
-        BaseUIManager.instance = null;
-        BaseUIManager.onBootValueCollected = null;
-        BaseUIManager.onNewPlayerAdded = null;
-        BaseUIManager.onTurnTimerUpdated = null;
-        BaseUIManager.onExtraTurnTimerUpdated = null;
-        BaseUIManager.OnCoinsMoving = null;
-        ExitManager.Instance = null;
-        ScoreManager.Singelton = null;
-        AdManager.Instance = null;
-        LanguageTranslateManager.Instance = null;
-        LanguageTranslateManager.OnLanguageChanged = null;
-        SoundManager.Instance = null;
-        SoundManager.OnPlayClip = null;
-        SoundManager.OnPlayAudioSource = null;
-        SoundBase.onMusicGet = null;
-        SoundBase.onSoundGet = null;
-        SoundBase.onVibration = null;
-        CB.OnBootValueCollected = null;
-        TBL.OnTBLReceived = null;
-        GAB.OnGABReceived = null;
-        MR.OnMRReceived = null;
-        Profile.OnProfileDataRecieved = null;
-        KelboEventActions.SendEventToCleverTap = null;
-        KelboEventActions.OnExitToSuperApp = null;
-        KelboEventActions.OnShareSuccess = null;
-        KelboEventActions.OnCountdownUpdated = null;
-        KelboEventActions.RemoveTournamentCaching = null;
-        KelboEventActions.OnGameStateChange = null;
-    }
-
     public void Dispose()
     {
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
-        Link.Dispose();
-        ResetStatics();
+        Match.Dispose();
         TextureArt.sizeOnly = _sizeOnly;
-        AppPaths.SetDataFolder(null);
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
     }
 }

@@ -4,7 +4,6 @@ using Engine.Scenes;
 using Engine.UI;
 using KelboGames.UI;
 using KelboSocket;
-using KelboSocket.Events;
 
 namespace KelboGames.Tests.MatchFramework;
 
@@ -25,10 +24,10 @@ public static class PanelTableScene
         Transform canvas = UiFactory.OverlayCanvas().transform;
 
         new GameObject("Language").AddComponent<LanguageTranslateManager>();
-        KelboGameEventHandler.Create<PanelEventHandler>("EventHandler", GameName.CARROM);
+        KelboGameEventHandler.Create<MatchEventHandler>("EventHandler", GameName.CARROM);
         new GameObject("Sound").AddComponent<SoundManager>();
         ServicePrefabs.Loader(canvas);
-        new GameObject("GameManager").AddComponent<SeatingGameManager>();
+        new GameObject("GameManager").AddComponent<TableGameManager>();
         PrizePoolView topBar = TopBarTemplate.Build(canvas);
         ServicePrefabs.AddConfigured<BaseUIManager>(new GameObject("UIManager"), ui =>
         {
@@ -37,29 +36,5 @@ public static class PanelTableScene
         });
         CoinCollectorTemplate.Build(canvas);
         WinnerScreenTemplate.Build(canvas);
-    }
-}
-
-/// <summary>A game's event handler: the shared events plus the turn and table ones.</summary>
-public sealed class PanelEventHandler : KelboGameEventHandler
-{
-    public override void RegisterGameplayEvents()
-    {
-        base.RegisterGameplayEvents();
-        EventMapper.RegisterEvent<UTS>("UTS");
-        EventMapper.RegisterEvent<CB>("CB");
-        EventMapper.RegisterEvent<TBL>("TBL");
-        EventMapper.RegisterEvent<GAB>("GAB");
-        EventMapper.RegisterEvent<MR>("MR");
-    }
-}
-
-/// <summary>A game's match manager whose table-info handler sets up the seats.</summary>
-public sealed class SeatingGameManager : BaseGameManager
-{
-    public override void OnGtiReceived(GTI _gti)
-    {
-        base.OnGtiReceived(_gti);
-        SetupPlayersInfo(_gti);
     }
 }

@@ -63,9 +63,7 @@ public static class WinnerScreenTemplate
         Button lobby = PanelParts.Button("Lobby", nav, new Vector2(250f, 65f), new Vector2(460f, 112f), Purple, "Result_Lobby");
         Button home = PanelParts.Button("Home", nav, new Vector2(730f, 65f), new Vector2(460f, 112f), Blue, "Result_Home");
 
-        Image confetti = UiFactory.Image("Confetti", screen, new Vector2(540f, 1500f), new Vector2(1080f, 840f), CelebrationArt.Confetti());
-        ServicePrefabs.AddConfigured<DoTweenutil>(confetti.gameObject, t => t.tweenParams = new[] { Fall(new Vector2(540f, 1500f)) });
-        confetti.gameObject.SetActive(false);
+        GameObject confetti = Confetti(screen);
 
         GameObject youWon = YouWonOverlay(screen, out Label coinText);
         screen.gameObject.SetActive(false);
@@ -105,12 +103,22 @@ public static class WinnerScreenTemplate
             w.gameAbortPanel_LTMP = abortText;
             w.goToLobbyBtn = abortLobby;
             w.ShareButtonsPanel = shares.gameObject;
-            w.confetti = confetti.gameObject;
+            w.confetti = confetti;
             w.youWonScreen = youWon;
             w.walletObject = wallet.gameObject;
             w.youWonScreenCoinText = coinText;
             w.walletText = walletText;
         });
+    }
+
+    /// <summary>Confetti over the top of the screen, falling into place when shown.</summary>
+    private static GameObject Confetti(Transform screen)
+    {
+        var rest = new Vector2(540f, 1500f);
+        Image confetti = UiFactory.Image("Confetti", screen, rest, new Vector2(1080f, 840f), CelebrationArt.Confetti());
+        ServicePrefabs.AddConfigured<DoTweenutil>(confetti.gameObject, t => t.tweenParams = new[] { Fall(rest) });
+        confetti.gameObject.SetActive(false);
+        return confetti.gameObject;
     }
 
     /// <summary>A sole winner's display: the gold cup in turning rays, with the winner's name.</summary>

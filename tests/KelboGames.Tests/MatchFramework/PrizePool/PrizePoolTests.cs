@@ -108,13 +108,14 @@ public sealed class PrizePoolTests
     {
         using var rig = new PanelRig();
         Assert.False(rig.TopBar.gameObject.activeSelf);
-        rig.Relay("GTI", PanelRig.TableInfo(d => d["tos"] = KelboGameData.defailtTurnIndex));
+        rig.Relay("GTI", PanelRig.TableInfo());
 
         Assert.True(rig.TopBar.gameObject.activeSelf);
-        rig.Host.StepSeconds(TopBarTemplate.OpeningSeconds * 0.8);
+        rig.Host.StepSeconds(0.3);
         Assert.False(rig.Display.isTopUITransitionCompleted);
         Assert.True(rig.StepUntil(() => rig.Display.isTopUITransitionCompleted, 0.5));
-        Assert.Equal(new Engine.Vector2(540f, 1790f), ((RectTransform)rig.TopBar.transform).anchoredPosition);
+        Engine.Vector2 rest = ((RectTransform)rig.TopBar.transform).anchoredPosition;
+        Assert.Equal((540f, 1790f), (rest.x, rest.y));
     }
 
     [Fact]
