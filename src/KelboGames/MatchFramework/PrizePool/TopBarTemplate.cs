@@ -53,8 +53,8 @@ public static class TopBarTemplate
             PanelParts.Ink, alignment: TextAlignmentOptions.Left);
         Button prizeButton = Invisible<Button>("PrizePoolButton", bar, new Vector2(220f, 100f), new Vector2(420f, 180f));
 
-        Image feeTrophy = UiFactory.Image("EntryFeeTrophy", bar, new Vector2(610f, 100f), new Vector2(96f, 96f), TrophyArt.CoinStack());
-        LocalizeTextMeshPro fee = PanelParts.Text<LocalizeTextMeshPro>("EntryFee", bar, new Vector2(830f, 100f), new Vector2(400f, 90f), 36f,
+        Image feeTrophy = UiFactory.Image("EntryFeeTrophy", bar, new Vector2(566f, 100f), new Vector2(96f, 96f), TrophyArt.CoinStack());
+        LocalizeTextMeshPro fee = PanelParts.Text<LocalizeTextMeshPro>("EntryFee", bar, new Vector2(836f, 100f), new Vector2(392f, 90f), 36f,
             PanelParts.Ink, alignment: TextAlignmentOptions.Left);
 
         Payouts payouts = PayoutPanel(bar);

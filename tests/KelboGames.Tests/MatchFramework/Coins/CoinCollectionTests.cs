@@ -16,6 +16,14 @@ public sealed class CoinCollectionTests
         edit?.Invoke(d);
     });
 
+    /// <summary>A house-turn table whose top bar has opened, then the boot value.</summary>
+    private static void CollectBootValue(PanelRig rig)
+    {
+        rig.Relay("GTI", HouseTurnTable());
+        Assert.True(rig.StepUntil(() => rig.Display.isTopUITransitionCompleted, 1));
+        rig.Relay("CB", PanelRig.Fixture("CB"));
+    }
+
     private static bool AtRest(RectTransform coin, Vector3 collector) =>
         coin.localScale.sqrMagnitude < 1e-10f && (coin.position - collector).sqrMagnitude < 1e-10f;
 
@@ -67,9 +75,7 @@ public sealed class CoinCollectionTests
     public void The_flag_waits_while_the_last_coin_still_shows()
     {
         using var rig = new PanelRig();
-        rig.Relay("GTI", HouseTurnTable());
-        Assert.True(rig.StepUntil(() => rig.Display.isTopUITransitionCompleted, 1));
-        rig.Relay("CB", PanelRig.Fixture("CB"));
+        CollectBootValue(rig);
         CoinCollectAnimator collector = rig.Coins;
         Vector3 target = collector.transform.position;
         // The last coin has landed and begun to vanish.
@@ -117,9 +123,7 @@ public sealed class CoinCollectionTests
     public void A_collection_cut_short_by_a_new_scene_leaves_the_new_tables_flag_alone()
     {
         using var rig = new PanelRig();
-        rig.Relay("GTI", HouseTurnTable());
-        Assert.True(rig.StepUntil(() => rig.Display.isTopUITransitionCompleted, 1));
-        rig.Relay("CB", PanelRig.Fixture("CB"));
+        CollectBootValue(rig);
         rig.Host.StepSeconds(0.8);
 
         rig.Host.LoadScene(PanelTableScene.Name);
