@@ -87,6 +87,8 @@ public sealed class PanelRig : IDisposable
     public void Dispose()
     {
         Match.Dispose();
+        // Pictures kept without pixels would draw blank in a later test that looks at them.
+        if (TextureArt.sizeOnly != _sizeOnly) TextureArt.ClearCache();
         TextureArt.sizeOnly = _sizeOnly;
     }
 }

@@ -18,11 +18,6 @@ public static class PanelParts
     public static readonly Color PanelColour = new(0.10f, 0.13f, 0.26f, 0.96f);
     public static readonly Color PanelRim = new(0.36f, 0.45f, 0.75f, 1f);
 
-    private static SpriteAsset? _coins;
-
-    /// <summary>The sprite asset of "&lt;sprite=0&gt;", shared by every label of the panels.</summary>
-    public static SpriteAsset Coins => _coins ??= ServicePrefabs.CoinSpriteAsset();
-
     /// <summary>A label made on an inactive object, so that a language label's first enable sees its settings.</summary>
     public static T Text<T>(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize, Color colour,
         bool bold = false, TextAlignmentOptions alignment = TextAlignmentOptions.Center, string key = "") where T : Label, new()
@@ -32,7 +27,7 @@ public static class PanelParts
         {
             UiFactory.Style(label, fontSize, colour, bold);
             label.alignment = alignment;
-            label.spriteAsset = Coins;
+            label.spriteAsset = ServicePrefabs.CoinSpriteAsset();
             if (label is LocalizeTextMeshPro localized)
             {
                 localized.key = key;
