@@ -18,6 +18,7 @@ namespace KelboGames.Desktop.Host;
 public sealed class DesktopHost : IDisposable
 {
     public const string PackageName = "com.kelbo.games.desktop";
+    public const string ShareMethod = "shareSuccessOnPlatform";
 
     private readonly object _gate = new();
     private readonly CallHistory _calls;
@@ -162,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         lock (_gate)
         {
             call = _calls.Add(Engine.TimeState.frameCount, method, args);
-            Settings.Record?.Write(RecordLine(call));
+            Settings.Record?.Write(method == ShareMethod ? ShareLine(call) : RecordLine(call));
         }
         // The remote log copies would drown every other call in the status line.
         if (method != "logToFirebase") Status = method + (call.FirstText is { } first && method == "SendEvent" ? " " + first : string.Empty);
@@ -300,7 +301,18 @@ public sealed class DesktopHost : IDisposable
         };
     }
 
-    private static string RecordLine(HostCall call)
+    /// <summary>
+    /// A share's line keeps the picture's length in place of its text; the picture itself goes to a PNG file beside
+    /// the record, which the line names.
+    /// </summary>
+    private string ShareLine(HostCall call)
+    {
+        string? picture = call.Args.Length > 2 ? call.Args[2] as string : null;
+        string? file = Settings.Record?.WriteBeside(".share-" + call.Number.ToString(CultureInfo.InvariantCulture) + ".png", picture);
+        return RecordLine(call with { Args = call.Args.Select((a, i) => i == 2 && a is string text ? (object)text.Length : a).ToArray() }, file);
+    }
+
+    private static string RecordLine(HostCall call, string? pictureFile = null)
     {
         var args = new JArray(call.Args.Select(a => a switch
         {
@@ -308,7 +320,9 @@ public sealed class DesktopHost : IDisposable
             null => JValue.CreateNull(),
             _ => new JValue(a),
         }));
-        return new JObject { ["frame"] = call.Frame, ["method"] = call.Method, ["args"] = args }.ToString(Formatting.None);
+        var line = new JObject { ["frame"] = call.Frame, ["method"] = call.Method, ["args"] = args };
+        if (pictureFile != null) line["picture"] = pictureFile;
+        return line.ToString(Formatting.None);
     }
 
     public void Dispose()
