@@ -161,12 +161,25 @@ public sealed class EmojiLabelTests : UiFixture
         { "1", 0 },
         { "₹5", 0 },
         { "…", 0 },
+        { "\uD83D", 0 },
     };
 
     [Theory]
     [MemberData(nameof(Sequences))]
     public void An_emoji_sequence_is_one_text_element_and_text_characters_are_none(string text, int length) =>
         Assert.Equal(length, EmojiSequences.LengthAt(text, 0));
+
+    [Fact]
+    public void Broken_surrogates_around_joiners_and_selectors_lay_out_as_boxes_without_throwing()
+    {
+        const string name = "\uD83D\u200D\uFE0F x \uDE00\uD83C\uDDEE \u200D\u200D";
+        Label label = NewLabel(name, 0f, Color.white, 120f);
+        label.overflowMode = TextOverflowModes.Ellipsis;
+        Host.Step();
+
+        Assert.NotEmpty(CanvasRecorder.Capture(Host));
+        Assert.InRange(label.textInfo.textWidth, 0f, 120.01f);
+    }
 
     [Fact]
     public void A_symbol_no_text_font_has_comes_from_the_emoji_font_and_a_text_style_selector_draws_nothing()
