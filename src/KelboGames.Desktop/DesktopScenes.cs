@@ -1,4 +1,5 @@
 using Engine.Scenes;
+using KelboGames.Desktop.MatchDemo;
 using KelboGames.Desktop.Scenes;
 using KelboGames.Desktop.StartScreen;
 using SNLOffline;
@@ -13,5 +14,7 @@ public static class DesktopScenes
         scenes.Register(StartScene.Name, 0, StartScene.Build);
         LocalSnakesLaddersScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
+        MatchDemoScene.Register(scenes);
+        ExitScene.Register(scenes);
     }
 }

@@ -120,7 +120,9 @@ public static class Program
             Language = options.Language,
             Record = record,
             Sessions = sessions,
+            Ios = options.Ios,
         });
+        if (options.Probe != null) KelboSocket.InternetHandler.ProbeAddress = options.Probe;
         host.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(host.Scenes);
         StartupTrace.Mark("engine and host");

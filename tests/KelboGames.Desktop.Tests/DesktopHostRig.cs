@@ -10,9 +10,28 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls)
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls, bool ios = false)
     {
         EngineLog.ConsoleEnabled = false;
+        Engine = EngineHost.Create(new ManualClock());
+        Log = new LogCapture();
+        Host = Attach(Engine, new DesktopHostSettings
+        {
+            Sessions = new SessionShelf(sessionPath),
+            Record = record ?? (recordPath is null ? null : CallRecord.Open(recordPath)),
+            RecentCalls = recentCalls,
+            Uid = "desktop-player",
+            Language = language,
+            Ios = ios,
+        });
+    }
+
+    /// <summary>
+    /// Puts the desktop host and the program's scenes on an engine, with the module's table state as at a
+    /// program's start (an earlier test's would carry over otherwise).
+    /// </summary>
+    public static DesktopHost Attach(EngineHost engine, DesktopHostSettings settings)
+    {
         KelboGameData.SetLoadValues();
         UnityThread.ResetQueues();
         EventMapper.DeRegisterEvent();
@@ -21,18 +40,10 @@ public sealed class DesktopHostRig : IDisposable
         KelboGameEventHandler.isGTIReceived = false;
         // The language carries from one service to the next, so an earlier test's would carry into this one.
         LanguageTranslateManager.Instance = null;
-        Engine = EngineHost.Create(new ManualClock());
-        Log = new LogCapture();
-        Host = new DesktopHost(Engine, new DesktopHostSettings
-        {
-            Sessions = new SessionShelf(sessionPath),
-            Record = record ?? (recordPath is null ? null : CallRecord.Open(recordPath)),
-            RecentCalls = recentCalls,
-            Uid = "desktop-player",
-            Language = language,
-        });
-        Engine.GetSystem<DesktopHostDriver>();
-        DesktopScenes.Register(Engine.Scenes);
+        var host = new DesktopHost(engine, settings);
+        engine.GetSystem<DesktopHostDriver>();
+        DesktopScenes.Register(engine.Scenes);
+        return host;
     }
 
     public EngineHost Engine { get; }

@@ -130,7 +130,27 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
     public string? TranslateToCurrentLanguage(string? key)
     {
         if (json == null) InitJson();
-        if (key == null || json!.Property(key, StringComparison.Ordinal) is not { } member) return null;
+        if (key == null) return null;
+        // Looked up once per key and language: labels and loaders ask for the same texts again and again.
+        if (!ReferenceEquals(_cachedJson, json) || !ReferenceEquals(_cachedRules, _CharacterAttributes))
+        {
+            _cachedJson = json;
+            _cachedRules = _CharacterAttributes;
+            _translated[0].Clear();
+            _translated[1].Clear();
+        }
+        Dictionary<string, string?> cache = _translated[languageKey != 0 ? 1 : 0];
+        if (!cache.TryGetValue(key, out string? text)) cache[key] = text = Translate(key);
+        return text;
+    }
+
+    private readonly Dictionary<string, string?>[] _translated = { new(StringComparer.Ordinal), new(StringComparer.Ordinal) };
+    private JObject? _cachedJson;
+    private List<CharacterAttributesHindi>? _cachedRules;
+
+    private string? Translate(string key)
+    {
+        if (json!.Property(key, StringComparison.Ordinal) is not { } member) return null;
         if (member.Value.Type == JTokenType.Null) return null;
         LanguageObject? entry = member.Value.Type == JTokenType.Object ? member.Value.ToObject<LanguageObject>() : null;
         if (entry == null) return null;

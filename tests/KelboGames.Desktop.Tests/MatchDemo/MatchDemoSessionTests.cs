@@ -1,0 +1,162 @@
+using Engine.Scenes;
+using Engine.Text;
+using Engine.UI;
+using KelboGames.UI;
+using KelboSocket;
+using KelboSocket.Events;
+using Xunit;
+
+namespace KelboGames.Desktop.Tests.MatchDemo;
+
+/// <summary>The demonstration table driven by its session files through the desktop host, headless on the manual clock.</summary>
+public sealed class MatchDemoSessionTests
+{
+    private static readonly string[] Names = { "Desktop Player", "प्रिया शर्मा", "Asha Rao", "राहुल वर्मा" };
+
+    [Fact]
+    public void The_house_turn_opens_the_table_and_the_boot_value_and_turns_follow()
+    {
+        using var rig = new MatchDemoRig("table");
+        int bootValues = 0;
+        void Counted() => bootValues++;
+        BaseUIManager.onBootValueCollected += Counted;
+        try
+        {
+            rig.Desktop.Until(() => KelboGameData.currentTurn == KelboGameData.defailtTurnIndex && KelboGameData.tableID == "match-table-1", what: "the house turn");
+            Assert.True(MatchDemoRig.Named<RectTransform>("TopBar").gameObject.activeSelf);
+            Assert.False(MatchDemoRig.Named<LocalizeTextMeshPro>("TurnText").gameObject.activeSelf);
+            Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.PreparingGameNudge)).gameObject.activeSelf);
+            Assert.All(Enumerable.Range(0, 4), s => Assert.False(MatchDemoRig.RingShown(MatchDemoRig.Seat(s).playerTimer!)));
+            // Every seat shows its player's name from the first table info on.
+            Assert.Equal(Names.Select(n => NameEllipsis.Shorten(n, 9)), Enumerable.Range(0, 4).Select(s => MatchDemoRig.Seat(s).name_text!.text));
+            Assert.Equal("20", MatchDemoRig.Named<Label>("MovesLeft").text);
+
+            rig.Desktop.Until(() => bootValues > 0, what: "the boot value");
+            Assert.Equal(0, KelboGameData.myTurnIndex);
+
+            rig.Desktop.Until(() => KelboGameData.currentTurn == 0, what: "the first turn");
+            rig.Desktop.Frames(30);
+            Assert.Equal(1, bootValues);
+            Assert.Equal("Your turn", MatchDemoRig.Named<LocalizeTextMeshPro>("TurnText").text);
+            Assert.Equal("19", MatchDemoRig.Named<Label>("MovesLeft").text);
+            Assert.Equal(KelboGameState.Playing, KelboGameData.GameState);
+            TurnTimer mine = MatchDemoRig.Seat(0).playerTimer!;
+            Assert.True(MatchDemoRig.RingShown(mine));
+            Assert.InRange(mine.timerImage!.fillAmount, 0.8f, 0.999f);
+        }
+        finally
+        {
+            BaseUIManager.onBootValueCollected -= Counted;
+        }
+    }
+
+    [Fact]
+    public void Turn_updates_move_the_ring_and_the_skip_round_bank_and_tie_reach_their_seats()
+    {
+        using var rig = new MatchDemoRig("table");
+        rig.Desktop.Until(() => KelboGameData.currentTurn == 1, maxFrames: 900, what: "seat 1's turn");
+        rig.Desktop.Frames(2);
+        Assert.Equal(new[] { false, true, false, false }, Enumerable.Range(0, 4).Select(s => MatchDemoRig.RingShown(MatchDemoRig.Seat(s).playerTimer!)));
+        Assert.Equal(1f, MatchDemoRig.Seat(1).canvasGroup!.alpha);
+        Assert.Equal(PlayerView.OffTurnAlpha, MatchDemoRig.Seat(0).canvasGroup!.alpha);
+        Assert.Equal("Opponent's turn", MatchDemoRig.Named<LocalizeTextMeshPro>("TurnText").text);
+        Assert.Equal(KelboGameState.WaitingForNextTurn, KelboGameData.GameState);
+
+        rig.Desktop.Until(() => KelboGameData.isMRRound, what: "the multiplier round");
+        SkipMoveUI skips = MatchDemoRig.Seat(1).skippMoveUI!;
+        Assert.Equal(skips.skipBgColor, skips.skipMoveImg[0].color);
+        Assert.NotEqual(skips.skipBgColor, skips.skipMoveImg[1].color);
+        Assert.Equal("Opponent's 3x round", MatchDemoRig.Named<LocalizeTextMeshPro>("TurnText").text);
+        Assert.True(MatchDemoRig.RingShown(MatchDemoRig.Seat(2).playerTimer!));
+
+        TurnTimer bank = MatchDemoRig.Seat(2).extraTurnTimer!;
+        rig.Desktop.Until(() => bank.isCurrentPlayer, what: "seat 2's time bank");
+        rig.Desktop.Until(() => bank.txt!.text != "00", what: "the bank's first second");
+        Assert.Equal(Engine.Vector3.one, bank.transform.localScale);
+        // The seconds show whole and rounded down, first a moment after one second has gone.
+        Assert.Equal("28", bank.txt!.text);
+
+        rig.Desktop.Until(() => KelboGameData.currentTurn == 3, what: "seat 3's turn");
+        rig.Desktop.Frames(40);
+        Assert.Equal(Engine.Vector3.zero, bank.transform.localScale);
+        Assert.True(MatchDemoRig.RingShown(MatchDemoRig.Seat(3).playerTimer!));
+        Assert.False(MatchDemoRig.RingShown(MatchDemoRig.Seat(2).playerTimer!));
+
+        rig.Desktop.Until(() => KelboGameData.GameState == KelboGameState.GameOver, maxFrames: 900, what: "the tied result");
+        // The declaration marks the game over as it arrives; the display reacts on the main thread's next frame.
+        rig.Desktop.Frames(2);
+        Assert.True(MatchDemoRig.Named<RectTransform>("Confetti").gameObject.activeSelf);
+        Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.gameOverNudge)).gameObject.activeSelf);
+        Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type == Engine.Logging.LogType.Exception).Select(e => e.Condition));
+    }
+
+    [Fact]
+    public void A_rejoin_into_a_running_bank_empties_the_seats_ring_and_runs_its_bank()
+    {
+        using var rig = new MatchDemoRig("rejoin-bank");
+        rig.Desktop.Until(() => KelboGameData.currentTurn == 1, what: "the rejoined turn");
+        PlayerView seat = MatchDemoRig.Seat(1);
+        rig.Desktop.Until(() => seat.extraTurnTimer!.txt!.text != "00", what: "the bank's first second");
+
+        Assert.Equal(0f, seat.playerTimer!.timerImage!.fillAmount);
+        Assert.True(seat.extraTurnTimer!.isCurrentPlayer);
+        Assert.Equal("18", seat.extraTurnTimer.txt!.text);
+        Assert.False(KelboGameEventHandler.Singelton!.hasRejoined);
+        Assert.False(MatchDemoRig.Named<Image>("ReconnectingPanel").gameObject.activeSelf);
+        Assert.Equal("17", MatchDemoRig.Named<Label>("MovesLeft").text);
+
+        rig.Desktop.Until(() => KelboGameData.currentTurn == 2, what: "the turn after the bank");
+        rig.Desktop.Frames(40);
+        Assert.Equal(Engine.Vector3.zero, seat.extraTurnTimer.transform.localScale);
+        Assert.True(MatchDemoRig.RingShown(MatchDemoRig.Seat(2).playerTimer!));
+    }
+
+    [Theory]
+    [InlineData("table")]
+    [InlineData("rejoin-bank")]
+    [InlineData("mid-turn")]
+    [InlineData("abort")]
+    [InlineData("payouts-coins")]
+    [InlineData("payouts-rupees")]
+    public void Each_session_plays_to_its_end_on_the_table_without_a_failure(string session)
+    {
+        using var rig = new MatchDemoRig(session);
+        rig.Desktop.Until(() => rig.Desktop.Host.SessionFinished, maxFrames: 2400, what: "the session's end");
+        rig.Desktop.Frames(180);
+
+        Assert.Equal("match-table-1", KelboGameData.tableID);
+        Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type is Engine.Logging.LogType.Exception or Engine.Logging.LogType.Error)
+            .Select(e => e.Condition).Where(m => m.Contains("session line", StringComparison.Ordinal) || m.Contains("Exception", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_profile_events_reach_the_display_manager_in_order()
+    {
+        using var rig = new MatchDemoRig("table");
+        var profiles = new List<string?>();
+        void Heard(Profile profile) => profiles.Add(profile?.data?._id);
+        BaseUIManager.onProfileDataRecieved += Heard;
+        try
+        {
+            rig.Desktop.Until(() => profiles.Count > 0, maxFrames: 1500, what: "the profile");
+        }
+        finally
+        {
+            BaseUIManager.onProfileDataRecieved -= Heard;
+        }
+        Assert.Equal(new[] { "bot-2" }, profiles);
+    }
+
+    [Fact]
+    public void An_abort_closes_the_top_bar_and_keeps_the_settings_panel_shut()
+    {
+        using var rig = new MatchDemoRig("abort");
+        rig.Desktop.Until(() => KelboGameData.currentTurn == 0, what: "the table");
+        rig.Desktop.Frames(2);
+        Assert.True(ExitManager.Instance!.canActivateExitPanel);
+        rig.Desktop.Until(() => !ExitManager.Instance!.canActivateExitPanel, what: "the abort");
+        rig.Desktop.Frames(2);
+        Assert.False(MatchDemoRig.Named<RectTransform>("TopBar").gameObject.activeSelf);
+        Assert.False(ExitManager.Instance!.isVisible);
+    }
+}

@@ -1,0 +1,102 @@
+using Engine;
+using Engine.Art;
+using Engine.Raylib;
+using Engine.Raylib.Testing;
+using Engine.Rendering;
+using Engine.Scenes;
+using KelboGames.Desktop.Host;
+using KelboGames.Desktop.MatchDemo;
+using KelboGames.Desktop.StartScreen;
+using KelboGames.UI;
+using KelboSocket;
+using Xunit;
+
+namespace KelboGames.Desktop.Tests.MatchDemo;
+
+/// <summary>
+/// The demonstration table in a real window, launched through the desktop host and played from a session file:
+/// the table mid-turn, the local ring running low with the hurry-up hint, and the settings panel open, each kept
+/// as a picture of the whole 1080 x 1920 screen.
+/// </summary>
+public sealed class MatchDemoWindowTests
+{
+    private enum Shot { MidTurn, LowTime, Settings, Done }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("hi")]
+    public void The_table_mid_turn_running_low_and_with_its_settings_open(string language)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        DesktopHost? desktop = null;
+        var shot = Shot.MidTurn;
+        var taken = new List<string>();
+        var seen = new List<string>();
+        int settingsOpenedAt = -1;
+        void Keep(string name)
+        {
+            Texture2D screen = RaylibBackend.Current!.CaptureScreen();
+            Assert.Equal((1080, 1920), (screen.width, screen.height));
+            string path = WindowRun.ScreenshotPath("match-demo-" + name + "-" + language);
+            File.WriteAllBytes(path, screen.EncodeToPNG());
+            taken.Add(path);
+        }
+
+        var run = new WindowRun
+        {
+            Frames = 2400,
+            Setup = engine =>
+            {
+                desktop = DesktopHostRig.Attach(engine, new DesktopHostSettings
+                {
+                    Sessions = new SessionShelf(MatchDemoRig.SessionPath("mid-turn")),
+                    Uid = "desktop-player",
+                    Language = language,
+                });
+                MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
+            },
+            AfterFrame = (engine, frame) =>
+            {
+                desktop!.WaitForHostThread();
+                if (frame == 2) desktop.Launch("HC");
+                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene || BaseGameManager.instance is not { } manager) return;
+                PlayerView[] seats = EngineObject.FindObjectsOfType<PlayerView>();
+                PlayerView? mine = seats.FirstOrDefault(s => s.playerType == PlayerType.MYPLAYER);
+                if (mine?.playerTimer?.timerImage is not { } ring) return;
+                switch (shot)
+                {
+                    case Shot.MidTurn when ring.color.a > 0.99f && ring.fillAmount < 0.7f:
+                        seen.Add("names " + string.Join(" | ", seats.OrderBy(s => s.seatIndex).Select(s => s.name_text!.text)));
+                        Assert.All(seats, s => Assert.NotEqual(string.Empty, s.name_text!.text));
+                        Keep("mid-turn");
+                        shot = Shot.LowTime;
+                        break;
+                    case Shot.LowTime when Hint(NudgesType.HurryUpNudge) && ring.fillAmount < 0.2f:
+                        Assert.Equal(BaseUIManager.instance!.lowTimerColor, ring.color);
+                        Keep("low-time");
+                        // The gear on the table opens the panel, as a tap on it does.
+                        EngineObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.name == "SettingsButton").onClick.Invoke();
+                        settingsOpenedAt = frame;
+                        shot = Shot.Settings;
+                        break;
+                    case Shot.Settings when frame > settingsOpenedAt + 90:
+                        Assert.True(ExitManager.Instance!.isVisible);
+                        Keep("settings");
+                        shot = Shot.Done;
+                        Application.Quit();
+                        break;
+                }
+                _ = manager;
+            },
+        };
+        WindowRunResult result = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-last-" + language));
+        desktop?.Dispose();
+
+        Assert.True(shot == Shot.Done, "stopped before " + shot + "; " + string.Join("; ", seen));
+        Assert.Equal(0, result.ExitCode);
+        Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+    }
+
+    private static bool Hint(NudgesType type) =>
+        BaseUIManager.instance!.nudgeController.NudgeObjectOf(type) is { activeSelf: true };
+}
