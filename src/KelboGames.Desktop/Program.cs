@@ -114,6 +114,7 @@ public static class Program
         // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
         // needs them waits for the load to finish.
         Engine.Text.FontLibrary.LoadInBackground().ContinueWith(_ => StartupTrace.Mark("fonts loaded"), TaskScheduler.Default);
+        LanguageWarmUp.Start().ContinueWith(_ => StartupTrace.Mark("translations read"), TaskScheduler.Default);
         using EngineHost host = EngineHost.Create(new SystemClock());
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {
