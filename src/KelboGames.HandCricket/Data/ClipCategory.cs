@@ -1,0 +1,8 @@
+namespace KHC;
+
+public enum ClipCategory
+{
+    VO = 0,
+    MATCHMAKING = 1,
+    OTHERS = 2,
+}

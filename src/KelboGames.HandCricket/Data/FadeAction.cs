@@ -1,0 +1,9 @@
+namespace KHC;
+
+public enum FadeAction
+{
+    FadeIn = 0,
+    FadeOut = 1,
+    FadeInAndOut = 2,
+    FadeOutAndIn = 3,
+}

@@ -1,0 +1,7 @@
+namespace KHC;
+
+public enum HandColor
+{
+    blue = 0,
+    yellow = 1,
+}

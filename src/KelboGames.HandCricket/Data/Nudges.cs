@@ -1,0 +1,9 @@
+using Newtonsoft.Json;
+
+namespace KHC;
+
+public class Nudges
+{
+    [JsonProperty("RS_SELECTED")] public VoiceOverData? RUNS_SELECTED;
+    [JsonProperty("RS_SCORED")] public VoiceOverData? RUNS_SCORED;
+}

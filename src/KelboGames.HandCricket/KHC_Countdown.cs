@@ -1,0 +1,6 @@
+namespace KHC;
+
+/// <summary>The scene's pre-game countdown.</summary>
+public class KHC_Countdown : KelboUI.Countdown
+{
+}
