@@ -1,5 +1,3 @@
-namespace KHC;
-
 /// <summary>The scene's pre-game countdown.</summary>
 public class KHC_Countdown : KelboUI.Countdown
 {

@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum ClipCategory
 {
     VO = 0,

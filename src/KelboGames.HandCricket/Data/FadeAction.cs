@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum FadeAction
 {
     FadeIn = 0,

@@ -1,5 +1,3 @@
-namespace KHC;
-
 public class GameFormat
 {
     public int totalInnings;

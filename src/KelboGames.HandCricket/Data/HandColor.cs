@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum HandColor
 {
     blue = 0,

@@ -1,5 +1,3 @@
-namespace KHC;
-
 /// <summary>The limits of each innings.</summary>
 public class Innings
 {

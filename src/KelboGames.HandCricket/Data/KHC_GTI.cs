@@ -1,8 +1,6 @@
 using KelboSocket;
 using KelboSocket.Events;
 
-namespace KHC;
-
 /// <summary>The Hand Cricket table info: the shared table info whose payload also carries the match's own keys.</summary>
 public class KHC_GTI : GTI
 {

@@ -3,8 +3,6 @@ using KelboSocket.Events;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace KHC;
-
 public class KHC_GTI_DATA : GTIData
 {
     public GameFormat? format;

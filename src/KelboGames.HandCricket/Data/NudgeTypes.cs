@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum NudgeTypes
 {
     gameStartNudge = 0,

@@ -1,7 +1,5 @@
 using Newtonsoft.Json;
 
-namespace KHC;
-
 public class Nudges
 {
     [JsonProperty("RS_SELECTED")] public VoiceOverData? RUNS_SELECTED;

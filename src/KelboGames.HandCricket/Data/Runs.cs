@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum Runs
 {
     SKIP = -2,

@@ -1,5 +1,3 @@
-namespace KHC;
-
 public enum VOTypes
 {
     RS_DESC = 0,

@@ -1,7 +1,5 @@
 using Newtonsoft.Json;
 
-namespace KHC;
-
 /// <summary>Onboarding limits of one kind: games played at most, and balls into the innings below.</summary>
 public class VoiceOverData
 {

@@ -1,7 +1,5 @@
 using Newtonsoft.Json;
 
-namespace KHC;
-
 public class VoiceOvers
 {
     [JsonProperty("RS_DESC")] public VoiceOverData? RUNS_DESCIPTION;
