@@ -91,11 +91,12 @@ public sealed class SoundTests : IDisposable
     public void With_sound_off_nothing_plays_and_the_gate_is_not_asked()
     {
         PlayerPrefs.SetInt("Sound", 0);
+        int linesBefore = _rig.LogLines.Count();
         Play(ClipType.NUMBER_CLICK);
         Play(ClipType.TAP, ClipCategory.VO, VOTypes.BETTER_SOUND);
 
         Assert.Empty(Playing);
-        Assert.DoesNotContain(_rig.LogLines, l => l.Contains("Cached games count", StringComparison.Ordinal));
+        Assert.DoesNotContain(_rig.LogLines.Skip(linesBefore), l => l.Contains("Cached games count", StringComparison.Ordinal));
     }
 
     [Fact]
