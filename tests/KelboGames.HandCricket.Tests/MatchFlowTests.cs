@@ -134,6 +134,7 @@ public sealed class MatchFlowTests : IDisposable
     [InlineData(2999, 2)]
     [InlineData(999, 0)]
     [InlineData(-999, 0)]
+    [InlineData(-1000, -1)]
     public void The_turn_ring_counts_the_whole_seconds_left(long endsIn, float seconds)
     {
         _rig.AcceptTable();
