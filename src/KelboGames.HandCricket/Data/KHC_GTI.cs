@@ -1,4 +1,3 @@
-using KelboSocket;
 using KelboSocket.Events;
 
 /// <summary>The Hand Cricket table info: the shared table info whose payload also carries the match's own keys.</summary>
@@ -12,6 +11,4 @@ public class KHC_GTI : GTI
         base.data = data;
         base.OnEventReceived();
     }
-
-    public override void InvokeOnReceive() => HandlerList.Raise(OnGTIReceived, (GTI)this);
 }

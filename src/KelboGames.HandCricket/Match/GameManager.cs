@@ -133,8 +133,8 @@ public class GameManager : BaseGameManager
 
     public void ShowHands()
     {
-        myHand?.SlideIn();
-        opponentHand?.SlideIn();
+        myHand?.Show_Hide_Hands(true);
+        opponentHand?.Show_Hide_Hands(true);
     }
 
     public void ShowTopPanels()
@@ -282,8 +282,8 @@ public class GameManager : BaseGameManager
             return;
         }
         _secondInningStart?.INSReceived(ins);
-        myHand?.ShowPanel(false);
-        opponentHand?.ShowPanel(false);
+        myHand?.Show_Hide_Hands(false);
+        opponentHand?.Show_Hide_Hands(false);
         inputSelectionPanel?.FadeOutTransition();
         inputSelectionPanel?.ResetPanel();
         oppInputSelectionPanel?.ResetPanel();

@@ -4,7 +4,8 @@ public class Hand : BaseGamePanel
     /// <summary>Shows the pick (negative: none), calls back when it is shown, holds it for the given seconds.</summary>
     public virtual Task AnimateHandNumber(int number, float holdSeconds, Action? callback) => Task.CompletedTask;
 
-    public void SlideIn()
+    /// <summary>Slides the hand in or out.</summary>
+    public void Show_Hide_Hands(bool show)
     {
     }
 
