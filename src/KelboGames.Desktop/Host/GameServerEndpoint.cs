@@ -61,7 +61,7 @@ public sealed class GameServerEndpoint : IDisposable
 
     public void Close(int code, string reason) => _ = Open().Close(code, reason);
 
-    public void Abort() => Open().Socket.Abort();
+    public void Abort() => Open().Abort();
 
     public void RefuseFor(double seconds) => Volatile.Write(ref _refuseUntil, _now() + seconds);
 
@@ -143,14 +143,14 @@ public sealed class GameServerEndpoint : IDisposable
             }
             LastHeaders = (request.Headers["ng-idx"], request.Headers["ng-ipx"]);
             HttpListenerWebSocketContext upgraded = await context.AcceptWebSocketAsync(subProtocol: null).ConfigureAwait(false);
-            var connection = new Connection(upgraded.WebSocket);
+            var connection = new Connection(upgraded.WebSocket, context.Response);
             Connection? replaced;
             lock (_gate)
             {
                 replaced = _current;
                 _current = connection;
             }
-            replaced?.Socket.Abort();
+            replaced?.Abort();
             Interlocked.Increment(ref _opened);
             connection.Send(OpenPacket.Replace("{0}", Opened.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
             connection.Send("40");
@@ -183,7 +183,7 @@ public sealed class GameServerEndpoint : IDisposable
             frame.Write(buffer, 0, result.Count);
             if (frame.Length > MaxFrameBytes)
             {
-                socket.Abort();
+                connection.Abort();
                 return;
             }
             if (!result.EndOfMessage) continue;
@@ -211,7 +211,7 @@ public sealed class GameServerEndpoint : IDisposable
             current = _current;
             _current = null;
         }
-        current?.Socket.Abort();
+        current?.Abort();
         try
         {
             _listener.Close();
@@ -225,10 +225,28 @@ public sealed class GameServerEndpoint : IDisposable
     private sealed class Connection
     {
         private readonly SemaphoreSlim _sending = new(1, 1);
+        private readonly HttpListenerResponse _response;
 
-        public Connection(WebSocket socket) => Socket = socket;
+        public Connection(WebSocket socket, HttpListenerResponse response)
+        {
+            Socket = socket;
+            _response = response;
+        }
 
         public WebSocket Socket { get; }
+
+        /// <summary>Drops the connection at once, without a close frame: the WebSocket's abort alone leaves the TCP connection up.</summary>
+        public void Abort()
+        {
+            Socket.Abort();
+            try
+            {
+                _response.Abort();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
+        }
 
         public void Send(string text) => _ = SendAsync(text);
 
@@ -263,7 +281,7 @@ public sealed class GameServerEndpoint : IDisposable
             }
             catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException or ArgumentException)
             {
-                Socket.Abort();
+                Abort();
             }
             finally
             {
