@@ -177,7 +177,8 @@ public sealed class GameServerEndpoint : IDisposable
             WebSocketReceiveResult result = await socket.ReceiveAsync(buffer, _stop.Token).ConfigureAwait(false);
             if (result.MessageType == WebSocketMessageType.Close)
             {
-                await connection.Close(-1, string.Empty).ConfigureAwait(false);
+                // The module's close frame carries no status: the answer is a normal close.
+                await connection.Close((int?)result.CloseStatus is { } code and not 1005 ? code : 1000, result.CloseStatusDescription ?? string.Empty).ConfigureAwait(false);
                 return;
             }
             frame.Write(buffer, 0, result.Count);
@@ -267,7 +268,7 @@ public sealed class GameServerEndpoint : IDisposable
             }
         }
 
-        /// <summary>A close frame with the code and reason, or without status for a negative code.</summary>
+        /// <summary>A close frame with the code and reason.</summary>
         public async Task Close(int code, string reason)
         {
             await _sending.WaitAsync().ConfigureAwait(false);
@@ -275,8 +276,7 @@ public sealed class GameServerEndpoint : IDisposable
             {
                 if (Socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 {
-                    WebSocketCloseStatus status = code < 0 ? WebSocketCloseStatus.Empty : (WebSocketCloseStatus)code;
-                    await Socket.CloseOutputAsync(status, code < 0 ? null : reason, CancellationToken.None).ConfigureAwait(false);
+                    await Socket.CloseOutputAsync((WebSocketCloseStatus)code, reason, CancellationToken.None).ConfigureAwait(false);
                 }
             }
             catch (Exception e) when (e is WebSocketException or ObjectDisposedException or InvalidOperationException or ArgumentException)
