@@ -89,18 +89,7 @@ public partial class SocketBridge
             HandlerList.Raise(KelboEventActions.OnExitToSuperApp, (int)ExitTo.Dashboard);
             return;
         }
-        if (IsCurrentGame(game))
-        {
-            EngineLine("[" + TAG + "] SocketBridge.OnEventDataReceived - Game name matches, setting eventToSend");
-            jttObject.data = Newtonsoft.Json.Linq.JToken.FromObject(started!);
-            jttObject.en = eventName;
-            eventToSend = jttObject;
-            return;
-        }
-        EngineLog.LogWarning(SecretMask.Apply("[" + TAG + "] SocketBridge.OnEventDataReceived - Game name mismatch, received: " + game
-            + ", expected: " + KelboGameData.gameName));
-        CustomLog.Log("Received GameStartedData for game " + game + "  eventToSend null");
-        eventToSend = null;
+        OfferJoin(game, started!, eventName, "Game name", "GameStartedData");
     }
 
     private void OnGetTournament(string eventName, string data)
@@ -110,17 +99,23 @@ public partial class SocketBridge
         EngineLine("[" + TAG + "] SocketBridge.OnEventDataReceived - Processing GetTournamentDetails");
         jttObject = new JTT();
         string? game = tournament?.gameplayServer?.gameName;
+        OfferJoin(game, tournament!, JoinTournamentTable, "Tournament game name", "GetTournamentDetails");
+    }
+
+    /// <summary>A join item becomes the pending join request only when it belongs to the current game.</summary>
+    private void OfferJoin(string? game, object item, string en, string subject, string itemKind)
+    {
         if (IsCurrentGame(game))
         {
-            EngineLine("[" + TAG + "] SocketBridge.OnEventDataReceived - Tournament game name matches, setting eventToSend");
-            jttObject.data = Newtonsoft.Json.Linq.JToken.FromObject(tournament!);
-            jttObject.en = JoinTournamentTable;
+            EngineLine("[" + TAG + "] SocketBridge.OnEventDataReceived - " + subject + " matches, setting eventToSend");
+            jttObject!.data = Newtonsoft.Json.Linq.JToken.FromObject(item);
+            jttObject.en = en;
             eventToSend = jttObject;
             return;
         }
-        EngineLog.LogWarning(SecretMask.Apply("[" + TAG + "] SocketBridge.OnEventDataReceived - Tournament game name mismatch, received: " + game
+        EngineLog.LogWarning(SecretMask.Apply("[" + TAG + "] SocketBridge.OnEventDataReceived - " + subject + " mismatch, received: " + game
             + ", expected: " + KelboGameData.gameName));
-        CustomLog.Log("Received GetTournamentDetails for game " + game + "  eventToSend null");
+        CustomLog.Log("Received " + itemKind + " for game " + game + "  eventToSend null");
         eventToSend = null;
     }
 
