@@ -7,7 +7,7 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: KelboGames.Desktop [--game CODE | --local] [--session FILE] [--record FILE] [--lang en|hi]\n" +
-        "                          [--bridge android|ios] [--probe URL] [--frames N] [--screenshot FILE]\n" +
+        "                          [--bridge android|ios] [--probe URL] [--server URL] [--frames N] [--screenshot FILE]\n" +
         "  --game CODE        ask the module for a game by its code (CARROM, SNLD, HC, TC) at start\n" +
         "  --local            open the pass-and-play Snakes and Ladders game\n" +
         "  --session FILE     play this session's server events instead of the game's built-in one\n" +
@@ -15,6 +15,7 @@ public sealed class DesktopOptions
         "  --lang en|hi       the language the host pushes (default en)\n" +
         "  --bridge NAME      the host bridge: android (default) or ios\n" +
         "  --probe URL        the address the connectivity watchdog probes (default: the " + KelboSocket.InternetHandler.ProbeAddressVariable + " variable)\n" +
+        "  --server URL       with --bridge ios: the game server the module connects to (default: the host's own)\n" +
         "  --frames N         quit after N frames\n" +
         "  --bare-window      open an empty window for one frame and quit (the start-up benchmark's baseline)\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)\n" +
@@ -32,6 +33,7 @@ public sealed class DesktopOptions
     public string Language { get; private set; } = "en";
     public string Bridge { get; private set; } = "android";
     public string? Probe { get; private set; }
+    public string? Server { get; private set; }
     public bool Ios => Bridge == "ios";
 
     /// <summary>Reads the arguments; on a mistake returns null and says why.</summary>
@@ -56,7 +58,7 @@ public sealed class DesktopOptions
                 case "--reference-screenshot":
                     options.ReferenceScreenshot = true;
                     break;
-                case "--game" or "--session" or "--record" or "--lang" or "--bridge" or "--probe":
+                case "--game" or "--session" or "--record" or "--lang" or "--bridge" or "--probe" or "--server":
                     if (!TryValue(args, ref i, out string value) || value.Length == 0)
                     {
                         error = arg + " needs a value";
@@ -94,6 +96,11 @@ public sealed class DesktopOptions
         if (options.Local && options.Game != null)
         {
             error = "--game and --local cannot be used together";
+            return null;
+        }
+        if (options.Server != null && !options.Ios)
+        {
+            error = "--server needs --bridge ios: the Android host relays the server's events itself";
             return null;
         }
         if (options.Record != null && options.Session != null && SameFile(options.Record, options.Session))
@@ -135,6 +142,12 @@ public sealed class DesktopOptions
                 return false;
             case "--bridge":
                 error = "--bridge takes android or ios";
+                return false;
+            case "--server" when Uri.TryCreate(value, UriKind.Absolute, out Uri? server) && (server.Scheme == Uri.UriSchemeWs || server.Scheme == Uri.UriSchemeWss) && server.Query.Length == 0:
+                Server = value.TrimEnd('/');
+                break;
+            case "--server":
+                error = "--server takes a ws or wss address without a query";
                 return false;
         }
         return true;

@@ -122,6 +122,7 @@ public static class Program
             Record = record,
             Sessions = sessions,
             Ios = options.Ios,
+            Server = options.Server,
         });
         if (options.Probe != null) KelboSocket.InternetHandler.ProbeAddress = options.Probe;
         host.GetSystem<DesktopHostDriver>();

@@ -11,9 +11,9 @@ public sealed class DesktopHostOptionsTests
         Assert.True(o != null, error);
         Assert.Equal(("SNLD", "s.jsonl", "r.jsonl", "hi", "android"), (o.Game, o.Session, o.Record, o.Language, o.Bridge));
         Assert.Equal(("en", "android"), (DesktopOptions.Parse(Array.Empty<string>(), out _)!.Language, DesktopOptions.Parse(Array.Empty<string>(), out _)!.Bridge));
-        DesktopOptions? ios = DesktopOptions.Parse(new[] { "--bridge", "ios", "--probe", "http://127.0.0.1:5000/probe" }, out error);
+        DesktopOptions? ios = DesktopOptions.Parse(new[] { "--bridge", "ios", "--probe", "http://127.0.0.1:5000/probe", "--server", "ws://127.0.0.1:7000/" }, out error);
         Assert.True(ios != null, error);
-        Assert.Equal((true, "http://127.0.0.1:5000/probe"), (ios.Ios, ios.Probe));
+        Assert.Equal((true, "http://127.0.0.1:5000/probe", "ws://127.0.0.1:7000"), (ios.Ios, ios.Probe, ios.Server));
     }
 
     [Theory]
@@ -23,6 +23,10 @@ public sealed class DesktopHostOptionsTests
     [InlineData(new[] { "--probe", "probe" }, "--probe takes an http or https address")]
     [InlineData(new[] { "--probe" }, "--probe needs a value")]
     [InlineData(new[] { "--bridge", "web" }, "--bridge")]
+    [InlineData(new[] { "--bridge", "ios", "--server", "http://127.0.0.1:7000" }, "--server takes a ws or wss address")]
+    [InlineData(new[] { "--bridge", "ios", "--server", "ws://127.0.0.1:7000/?uid=1" }, "--server takes a ws or wss address without a query")]
+    [InlineData(new[] { "--bridge", "ios", "--server" }, "--server needs a value")]
+    [InlineData(new[] { "--server", "ws://127.0.0.1:7000" }, "--server needs --bridge ios")]
     [InlineData(new[] { "--game", "HC", "--local" }, "--local")]
     [InlineData(new[] { "--session", "table.jsonl", "--record", "./table.jsonl" }, "would write over the --session file")]
     public void Refuses_host_options_it_cannot_use(string[] args, string named)

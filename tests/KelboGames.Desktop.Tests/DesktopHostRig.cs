@@ -10,7 +10,8 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls, bool ios = false)
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls, bool ios = false,
+        string? server = null, string accessToken = "desktop-access-token")
     {
         EngineLog.ConsoleEnabled = false;
         Engine = EngineHost.Create(new ManualClock());
@@ -23,6 +24,8 @@ public sealed class DesktopHostRig : IDisposable
             Uid = "desktop-player",
             Language = language,
             Ios = ios,
+            Server = server,
+            AccessToken = accessToken,
         });
     }
 
@@ -78,6 +81,19 @@ public sealed class DesktopHostRig : IDisposable
             for (int i = 0; i < maxFrames && !condition(); i++) Frames(1);
         }
         if (!condition()) throw new Xunit.Sdk.XunitException("Never happened: " + (what ?? "the condition") + "; host calls: " + string.Join(", ", Host.CallNames));
+    }
+
+    /// <summary>Steps frames until the condition holds, for work on other threads and real-time waits; fails after the real-time limit.</summary>
+    public void Within(double seconds, Func<bool> condition, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+                throw new Xunit.Sdk.XunitException("Never happened within " + seconds + " s: " + what + "; host calls: " + string.Join(", ", Host.CallNames));
+            Frames(1);
+            Thread.Yield();
+        }
     }
 
     /// <summary>The place in <see cref="DesktopHost.Calls"/> of the first call of the method numbered from <paramref name="from"/> on.</summary>

@@ -89,12 +89,15 @@ public sealed class IosHostPathTests : IDisposable
     }
 
     [Fact]
-    public void A_server_event_step_is_refused_on_iOS_and_a_host_call_takes_one_json_object()
+    public void A_server_event_needs_the_module_connected_to_the_host_s_server_and_a_host_call_takes_one_json_object()
     {
         using var rig = new DesktopHostRig(ios: true);
         rig.Start();
 
+        Assert.False(rig.Host.ServerReady);
         Assert.Throws<InvalidOperationException>(() => rig.Host.RelayEvent("GTI", "{}"));
         Assert.Throws<FormatException>(() => rig.Host.CallModule("UpdateSkew", "u", 5));
+        using var elsewhere = new DesktopHostRig(ios: true, server: "ws://127.0.0.1:9");
+        Assert.Throws<InvalidOperationException>(() => elsewhere.Host.OwnServer);
     }
 }

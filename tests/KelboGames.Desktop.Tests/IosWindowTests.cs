@@ -37,4 +37,37 @@ public sealed class IosWindowTests : IDisposable
         else Assert.True(bar.r > 200 && bar.g > 200 && bar.b > 200, "the first bar is not white: " + bar);
         File.Copy(shot, WindowRun.ScreenshotPath("desktop-ios-signal-" + state.ToLowerInvariant() + "-" + language), overwrite: true);
     }
+
+    [Theory]
+    [InlineData("refusing", "en", 30, "Internet check returned no data", true)]
+    [InlineData("refusing", "hi", 30, "Internet check returned no data", true)]
+    [InlineData("reconnected", "en", 2, "Reconnecting with retries 1: Internet is Back for Reconnection", false)]
+    public void A_drop_shows_the_reconnecting_loader_until_the_reconnect_hides_it(string name, string language, int refuseSeconds, string logged, bool loaderShown)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        string[] table = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Sessions", "ios-table.jsonl"));
+        string session = Path.Combine(_folder, "drop.jsonl");
+        // The table, then a drop while the server refuses; the turn behind it goes out once the module is back.
+        File.WriteAllLines(session, new[]
+        {
+            table.First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal)),
+            "{\"delay\":1}",
+            "{\"refuse\":" + refuseSeconds + "}",
+            "{\"abort\":true}",
+            table.First(l => l.StartsWith("{\"event\":\"UTS\"", StringComparison.Ordinal)),
+        });
+        string shot = Path.Combine(_folder, "shot.png");
+
+        DesktopProcess.Outcome run = DesktopProcess.Run(new[] { "--bridge", "ios", "--game", "CARROM", "--session", session, "--lang", language,
+            "--frames", "600", "--screenshot", shot }, withDisplay: true, _folder);
+
+        Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + ": " + run.Errors);
+        Assert.Contains(logged, run.Output);
+        Screenshot image = Screenshot.Load(shot);
+        // The table's background beside the lines: the loader's overlay darkens it.
+        Engine.Color32 background = image.ScreenPixel(100f, 1300f);
+        if (loaderShown) Assert.True(background.g < 30, "no overlay over the table: " + background);
+        else Assert.True(background.g > 40, "the table is still covered: " + background);
+        File.Copy(shot, WindowRun.ScreenshotPath("desktop-ios-drop-" + name + "-" + language), overwrite: true);
+    }
 }

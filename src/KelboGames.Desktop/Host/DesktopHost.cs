@@ -29,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private bool _iosBridgeReady;
     private bool _awaitingGameRoom;
     private string? _exitPending;
+    private readonly GameServerEndpoint? _endpoint;
+    private readonly string? _probeBefore;
 
     public DesktopHost(EngineHost engine, DesktopHostSettings settings)
     {
@@ -45,6 +47,12 @@ public sealed class DesktopHost : IDisposable
             IosHost.NativeReceiver = (name, json) => OnModuleCall(name, IosMessageArgs(json));
             IosHost.Attach(engine);
             engine.Scenes.sceneLoaded += OnSceneLoaded;
+            if (settings.Server is null)
+            {
+                _endpoint = new GameServerEndpoint(() => engine.TimeState.realtimeSinceStartup);
+                _probeBefore = KelboSocket.InternetHandler.ProbeAddress;
+                KelboSocket.InternetHandler.ProbeAddress = _endpoint.ProbeUrl;
+            }
         }
         Current = this;
     }
@@ -122,11 +130,24 @@ public sealed class DesktopHost : IDisposable
         _thread.Post(() => callback.Invoke(method, typed));
     }
 
+    /// <summary>The game server the host plays on the iOS path, unless --server points the module elsewhere.</summary>
+    public GameServerEndpoint OwnServer => _endpoint
+        ?? throw new InvalidOperationException("the module's game server is not the host's own here (the Android path, or --server)");
+
+    /// <summary>Whether a server event can go out now: on the host's own game server only while the module is connected.</summary>
+    public bool ServerReady => _endpoint is null || _endpoint.IsOpen;
+
     public void RelayEvent(string name, string json)
     {
-        // The iOS host has no call for them: they come over the module's own game-server connection.
-        if (Settings.Ios) throw new InvalidOperationException("on iOS a server event reaches the module over its own game-server connection, not through the host");
-        CallModule("GamePlaySocketEvent", name, json);
+        if (!Settings.Ios)
+        {
+            CallModule("GamePlaySocketEvent", name, json);
+            return;
+        }
+        // The iOS host has no call for them: they come over the module's own game-server connection, named inside.
+        JObject envelope = JObject.Parse(json);
+        envelope["en"] ??= name;
+        OwnServer.Emit(envelope.ToString(Formatting.None));
     }
 
     public void RelayCode(int code, string json)
@@ -178,6 +199,7 @@ public sealed class DesktopHost : IDisposable
                 // The bridge announces itself with the same message as the game scene: only the game's starts the session.
                 if (!_awaitingGameRoom) break;
                 _awaitingGameRoom = false;
+                PushSocketParams();
                 PlaySessionOfGame();
                 break;
             case "onRoomReady":
@@ -213,6 +235,19 @@ public sealed class DesktopHost : IDisposable
         CallModule("SetLanguage", Settings.Language);
         if (Game is { } game) CallModule("SetGameName", game.ToUpperInvariant());
         PlaySessionOfGame();
+    }
+
+    /// <summary>The game server's address and the player's made-up credentials, for the module's own connection.</summary>
+    private void PushSocketParams()
+    {
+        string server = Settings.Server ?? OwnServer.Url;
+        CallModule("setSocketParams", new JObject
+        {
+            ["gamePlayUrl"] = server,
+            ["spRequest"] = "uid=" + Uri.EscapeDataString(Settings.Uid) + "&accessToken=" + Uri.EscapeDataString(Settings.AccessToken),
+            ["ng_idx"] = 0,
+            ["ngIpx"] = "127.0.0.1",
+        });
     }
 
     private void PlaySessionOfGame()
@@ -328,6 +363,11 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _thread.Dispose();
+        if (_endpoint != null)
+        {
+            _endpoint.Dispose();
+            KelboSocket.InternetHandler.ProbeAddress = _probeBefore;
+        }
         if (Settings.Ios)
         {
             Engine.Scenes.sceneLoaded -= OnSceneLoaded;

@@ -11,6 +11,12 @@ public sealed class DesktopHostSettings
     /// <summary>Speak to the module as the iOS host does (its bridge object by name, one JSON text a call) instead of as the Android host.</summary>
     public bool Ios { get; init; }
 
+    /// <summary>The game server the iOS path's module connects to; absent, the host plays one on a loopback port of its own.</summary>
+    public string? Server { get; init; }
+
+    /// <summary>The made-up access token the host puts in the connection's query; a credential, so it is never logged.</summary>
+    public string AccessToken { get; init; } = "desktop-access-token";
+
     /// <summary>Where every call of the module is streamed; the host closes it when it is disposed.</summary>
     public CallRecord? Record { get; init; }
 

@@ -71,6 +71,8 @@ public sealed class SessionPlayer
         switch (step.Kind)
         {
             case SessionStepKind.Event:
+                // On the iOS path a server event waits for the module's connection, as the server's queue does.
+                if (!_host.ServerReady) return false;
                 _host.RelayEvent(step.Name!, _stamps.ServerText(step.Name!, step.Json!, _startEpochMs));
                 return true;
             case SessionStepKind.Code:
@@ -88,6 +90,18 @@ public sealed class SessionPlayer
                 if (_callsSeenAtWait < 0) _callsSeenAtWait = _host.CallCount;
                 if (!_host.HasCallSince(_callsSeenAtWait, step.Name!, (string?)step.Json)) return false;
                 _callsSeenAtWait = -1;
+                return true;
+            case SessionStepKind.Close:
+                _host.OwnServer.Close(step.Code, step.Name!);
+                return true;
+            case SessionStepKind.Abort:
+                _host.OwnServer.Abort();
+                return true;
+            case SessionStepKind.Refuse:
+                _host.OwnServer.RefuseFor(step.Seconds);
+                return true;
+            case SessionStepKind.Silence:
+                _host.OwnServer.SilenceFor(step.Seconds);
                 return true;
             default:
                 throw new InvalidOperationException("no such step kind: " + step.Kind);

@@ -7,4 +7,8 @@ public enum SessionStepKind
     Call,
     WaitFor,
     Delay,
+    Close,
+    Abort,
+    Refuse,
+    Silence,
 }

@@ -50,6 +50,10 @@ public sealed class PlaceholderGameScene : Behaviour
         camera.backgroundColor = new Color(0.12f, 0.2f, 0.16f, 1f);
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
 
+        // The own game-server connection of an online game; the iOS host hands it its address once the scene is up.
+        SocketBridge connection = new GameObject("SocketBridge").AddComponent<SocketBridge>();
+        connection.message = new KelboSocket.Message { messageCode = 0, message = " in " + title };
+
         // The localisation service comes before the handler, whose announcement makes the host push the language.
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<PlaceholderEventHandler>("KelboGameEventHandler", game);

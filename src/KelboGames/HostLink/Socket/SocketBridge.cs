@@ -14,7 +14,7 @@ namespace KelboSocket;
 /// address from the host's parameters, keeps the connection alive with the text ping, reconnects within a
 /// budget with the watchdog's help and hands every named event to the game event handler.
 /// </summary>
-public class SocketBridge : UnityWebSocket
+public partial class SocketBridge : UnityWebSocket
 {
     public const string TAG = "UNITY_GAME";
 

@@ -25,6 +25,7 @@ public sealed class FakeWebSocket : IWebSocket
     public int Connects { get; private set; }
     public int CloseCalls { get; private set; }
     public int PingsSent;
+    public List<string> SentTexts { get; } = new();
 
     public int PingsWaiting => Volatile.Read(ref _pingsWaiting);
 
@@ -82,7 +83,11 @@ public sealed class FakeWebSocket : IWebSocket
 
     public void SendAsync(byte[] data, Action<bool>? completed) => completed?.Invoke(_open);
 
-    public void SendAsync(string text, Action<bool>? completed) => completed?.Invoke(_open);
+    public void SendAsync(string text, Action<bool>? completed)
+    {
+        lock (SentTexts) SentTexts.Add(text);
+        completed?.Invoke(_open);
+    }
 
     public bool IsConfigured() => _configured;
 

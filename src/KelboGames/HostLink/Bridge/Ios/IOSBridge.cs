@@ -211,13 +211,16 @@ public class IOSBridge : IosMessageBridge, IPlatformSpecific
         };
     }, quiet: true);
 
-    /// <summary>An event-data item of the host; read and logged, it has no taker in the own connection yet.</summary>
+    /// <summary>An event-data item of the host for the own connection; dropped when no connection exists.</summary>
     internal static void HandOverEventData(string operation, string json) => HostMessage.Receive(operation, json, message =>
     {
         CustomLog.Log("received setEventData json " + json);
-        message.Text("eventName");
-        message.ObjectText("eventData");
-        return null;
+        string eventName = message.Text("eventName");
+        string eventData = message.ObjectText("eventData");
+        return () =>
+        {
+            if (SocketBridge.instance.IsAlive()) SocketBridge.instance.OnEventDataReceived(eventName, eventData);
+        };
     });
 
     public void javaToUnityGamePlaySocketEvent(string json) => HostMessage.Receive("IOSBridge.javaToUnityGamePlaySocketEvent", json, message =>
