@@ -393,12 +393,13 @@ public class GameEventHandlerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, 21 * 60, 1)]
-    [InlineData(true, 19 * 60, 0)]
-    [InlineData(false, 21 * 60, 0)]
-    public void A_long_stay_in_the_background_exits_only_with_an_own_connection(bool ownConnection, int secondsAway, int exits)
+    [InlineData(true, true, 21 * 60, 1)]
+    [InlineData(true, true, 19 * 60, 0)]
+    [InlineData(false, false, 21 * 60, 0)]
+    [InlineData(true, false, 21 * 60, 0)]
+    public void A_long_stay_in_the_background_exits_only_with_an_own_connection(bool connectionPart, bool givenAddress, int secondsAway, int exits)
     {
-        if (ownConnection) _ = new OwnConnectionProbe();
+        if (connectionPart) _ = new OwnConnectionProbe(givenAddress);
         _rig.Host.SetPaused(true);
         _rig.Host.Step(secondsAway);
         _rig.Host.SetPaused(false);
@@ -527,11 +528,11 @@ public class GameEventHandlerTests : IDisposable
     {
         private readonly OwnConnection.FakeWebSocket _client = new();
 
-        public OwnConnectionProbe()
+        public OwnConnectionProbe(bool givenAddress = true)
         {
             var bridge = new Engine.Scenes.GameObject("SocketBridge").AddComponent<SocketBridge>();
             bridge.ClientFactory = () => _client;
-            bridge.OnSocketApiAndHeadersReceived("wss://game.test", "uid=u1", 1, "10.0.0.1");
+            if (givenAddress) bridge.OnSocketApiAndHeadersReceived("wss://game.test", "uid=u1", 1, "10.0.0.1");
         }
 
         public int Closes => _client.CloseCalls;

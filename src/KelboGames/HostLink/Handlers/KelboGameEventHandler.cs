@@ -347,7 +347,8 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         UnityThread? dispatcher = UnityThread.GetInstance();
         dispatcher?.GetQueueCount();
         dispatcher?.ClearAllQueueAction();
-        if (SocketBridge.instance is null) return;
+        // Every online scene holds the connection part; only one the host gave an address is the module's own.
+        if (SocketBridge.instance is not { holdsServerAddress: true }) return;
         float now = Time.realtimeSinceStartup;
         if (now > NG_IP_VALIDITY * 60 || now - appPausedAt > BG_TIME_VALIDITY * 60)
         {

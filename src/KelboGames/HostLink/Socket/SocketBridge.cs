@@ -57,6 +57,9 @@ public partial class SocketBridge : UnityWebSocket
 
     public string? receivedMsg => ReceivedMsg;
 
+    /// <summary>The host gave this connection a server address: the module holds its own connection (iOS).</summary>
+    public bool holdsServerAddress => !string.IsNullOrEmpty(WebSocketUri);
+
     public bool isConnectingOrConnected => webSocket is { } ws && (ws.IsConnecting() || ws.IsOpen());
 
     protected override void Awake()
