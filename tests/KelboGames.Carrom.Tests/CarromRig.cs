@@ -3,6 +3,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using KelboGames.Tests.HostLink;
 using KelboGames.Tests.MatchFramework;
+using KelboGames.UI;
 using KelboSocket;
 using KelboSocket.Relay;
 using Newtonsoft.Json.Linq;
@@ -22,7 +23,7 @@ public sealed class CarromRig : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
 
-    public CarromRig()
+    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null)
     {
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
@@ -30,6 +31,8 @@ public sealed class CarromRig : IDisposable
         Link = new HostLinkRig(withHandler: false);
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        CarromTableScene.DemoGame = demoGame;
+        CarromTableScene.RecordedShot = recordedShot;
         Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
         Host.LoadScene(CarromTableScene.Name);
         Host.Step();
@@ -40,7 +43,10 @@ public sealed class CarromRig : IDisposable
     public EngineHost Host => Link.Host;
     public RecordingBridge Bridge => Link.Bridge;
     public IEnumerable<string> LogLines => Link.LogLines;
+    public GameManager Manager => GameManager.Instance!;
+    public BaseUIManager Display => BaseUIManager.instance!;
     public KelboGameEventHandler Handler => KelboGameEventHandler.Singelton!;
+    public bool ReconnectionPanelShown => Display.reconnectingScreen!.activeSelf;
 
     /// <summary>The messages the module sent to the server, as (name, JSON).</summary>
     public IReadOnlyList<(string Name, string Json)> Sent =>
@@ -80,6 +86,11 @@ public sealed class CarromRig : IDisposable
     public static void ResetStatics()
     {
         MatchRig.ResetStatics();
+        GameManager.Instance = null;
+        GameManager.OnBoardDataRecieved = null;
+        GameManager.OnKelboMoveReceivedAction = null;
+        GameManager.OnCarromMUKReceivedAction = null;
+        GameManager.boardInfo = null;
         GameData.strikerPower = 0f;
         GameData.leaveShotRange = 0f;
         GameData.multiplierFactor = 0;
