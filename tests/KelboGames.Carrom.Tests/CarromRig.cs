@@ -97,6 +97,8 @@ public sealed class CarromRig : IDisposable
         GameData.currentMove = 0;
         GameData.myMultiplierRound = -1;
         GameData.opponentMultiplierRound = -1;
+        RelayManager.Instance = null;
+        RelayManager.relayObjects.Clear();
         BaseRelayObject.OnRELAYReceived = null;
     }
 

@@ -3,12 +3,13 @@ using Engine.Scenes;
 using Engine.UI;
 using KelboGames.UI;
 using KelboSocket;
+using KelboSocket.Relay;
 
 namespace KelboGames.Carrom.Tests;
 
 /// <summary>
 /// The Carrom table's match parts built in code, in the order their handlers need: the event handler, the match
-/// manager, then the framework's display manager with its reconnection panel.
+/// manager, the framework's display manager with its reconnection panel, then the relay.
 /// </summary>
 public static class CarromTableScene
 {
@@ -34,5 +35,6 @@ public static class CarromTableScene
         RectTransform reconnecting = UiFactory.Rect("Reconnecting", canvas, Vector2.zero, new Vector2(1080f, 1920f));
         reconnecting.gameObject.SetActive(false);
         ServicePrefabs.AddConfigured<BaseUIManager>(new GameObject("UIManager"), ui => ui.reconnectingScreen = reconnecting.gameObject);
+        new GameObject("RelayManager").AddComponent<RelayManager>();
     }
 }
