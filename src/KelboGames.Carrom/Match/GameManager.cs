@@ -296,7 +296,7 @@ public class GameManager : BaseGameManager
         HandlerList.Raise(OnCarromMUKReceivedAction, mukData);
     }
 
-    public new int GetTableTurnTime() => isDemoGame ? DemoTurnSeconds : base.GetTableTurnTime();
+    public override int GetTableTurnTime() => isDemoGame ? DemoTurnSeconds : base.GetTableTurnTime();
 
     public void SetupPlayersInfo(Carrom_GTI table)
     {
@@ -386,19 +386,7 @@ public class GameManager : BaseGameManager
         display.isBootValueCollected = true;
     }
 
-    public override void OnCurrentTurnUpdated(int _currentTurn, long _timer)
-    {
-        CustomLog.Log(Format("OnCurrentTurnUpdated _currentTurn: {0} _timer: {1}", _currentTurn, _timer));
-        KelboGameData.currentTurn = _currentTurn;
-        int seconds = TurnSeconds(_timer, GetTableTurnTime());
-        CustomLog.Log(Format("OnCurrentTurnUpdated timer {0}", seconds));
-        HandlerList.Raise(onCurrentTurnUpdated);
-        if (_currentTurn == KelboGameData.defailtTurnIndex) return;
-        HandlerList.Raise(onRelayUpdate);
-        StartTurn(seconds).Forget();
-    }
-
-    public new Task StartTurn(int timer) => RunPlayerTurn(timer);
+    public override Task StartTurn(int timer) => RunPlayerTurn(timer);
 
     private async Task RunPlayerTurn(int timer)
     {
@@ -409,17 +397,7 @@ public class GameManager : BaseGameManager
             StartRejoinedTurn(seat, timer);
             return;
         }
-        HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-        stopTimer = false;
-        if (KelboGameData.isMyTurn())
-        {
-            SoundManager.Instance?.PlayVibration();
-            KelboGameData.GameState = KelboGameState.Playing;
-        }
-        else
-        {
-            KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
-        }
+        StartTurnTimer(seat, timer);
         if (!isDemoGame || seat != 1) return;
         await MainThreadTask.Delay(DemoShotDelaySeconds, token: Lifetime);
         TakeShot();
@@ -428,7 +406,6 @@ public class GameManager : BaseGameManager
     private void StartRejoinedTurn(int seat, int timer)
     {
         CustomLog.Log("++++++ StartTurn hasRejoined:");
-        SeatInfo? entry = gti?.data?.pi?.Find(p => p != null && p.si == seat);
         if (isTurnPlayed)
         {
             KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
@@ -439,15 +416,7 @@ public class GameManager : BaseGameManager
             HideReconnectionPanel();
             KelboGameData.GameState = KelboGameState.Playing;
         }
-        if (entry is { tbtr: true })
-        {
-            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, 0, 0f);
-            HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, seat, entry.tbl, 0f);
-        }
-        else
-        {
-            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-        }
+        StartRejoinedTurnTimer(seat, timer);
         stopTimer = isTurnPlayed && !isRoundTime;
         if (KelboGameEventHandler.Singelton is { } handler) handler.hasRejoined = false;
     }

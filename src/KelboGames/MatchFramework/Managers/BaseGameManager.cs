@@ -344,13 +344,13 @@ public class BaseGameManager : Behaviour, IGameProperties
     /// Seconds for a turn. A rejoin passes the seconds left, unless its caller handed on a turn update's start
     /// stamp: such a value (epoch milliseconds) goes through the clocks like any turn start.
     /// </summary>
-    protected static int TurnSeconds(long timer, int turnLength)
+    private static int TurnSeconds(long timer, int turnLength)
     {
         if (HasRejoined && timer <= EpochMillisecondsFloor) return unchecked((int)timer);
         return KelboUtils.CalculateTimer(timer, turnLength);
     }
 
-    public Task StartTurn(int timer)
+    public virtual Task StartTurn(int timer)
     {
         try
         {
@@ -360,32 +360,12 @@ public class BaseGameManager : Behaviour, IGameProperties
             int seat = KelboGameData.currentTurn;
             if (!HasRejoined)
             {
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-                stopTimer = false;
-                if (KelboGameData.isMyTurn())
-                {
-                    SoundManager.Instance?.PlayVibration();
-                    KelboGameData.GameState = KelboGameState.Playing;
-                }
-                else
-                {
-                    KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
-                }
+                StartTurnTimer(seat, timer);
                 return Task.CompletedTask;
             }
             CustomLog.Log(Format("StartTurn hasRejoined isTurnPlayed {0}", isTurnPlayed));
             KelboGameData.GameState = isTurnPlayed ? KelboGameState.WaitingForNextTurn : KelboGameState.Playing;
-            SeatInfo? entry = gti?.data?.pi?.Find(p => p != null && p.si == seat);
-            if (entry is { tbtr: true })
-            {
-                CustomLog.Log(Format("StartTurn onExtraTurnTimerUpdated pi.tbtr: {0}  pi.tbl:{1} ", entry.tbtr, entry.tbl));
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, 0, 0f);
-                HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, seat, entry.tbl, 0f);
-            }
-            else
-            {
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-            }
+            StartRejoinedTurnTimer(seat, timer);
             if (isRoundTime) stopTimer = false;
             else if (isTurnPlayed) stopTimer = true;
             else
@@ -402,6 +382,38 @@ public class BaseGameManager : Behaviour, IGameProperties
         }
     }
 
+    /// <summary>A turn that starts as the server started it: the seat's timer runs and the own turn is played.</summary>
+    protected void StartTurnTimer(int seat, int timer)
+    {
+        HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
+        stopTimer = false;
+        if (KelboGameData.isMyTurn())
+        {
+            SoundManager.Instance?.PlayVibration();
+            KelboGameData.GameState = KelboGameState.Playing;
+        }
+        else
+        {
+            KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
+        }
+    }
+
+    /// <summary>A rejoined turn's timer: the time bank's seconds when the seat's turn already runs on it.</summary>
+    protected void StartRejoinedTurnTimer(int seat, int timer)
+    {
+        SeatInfo? entry = gti?.data?.pi?.Find(p => p != null && p.si == seat);
+        if (entry is { tbtr: true })
+        {
+            CustomLog.Log(Format("StartTurn onExtraTurnTimerUpdated pi.tbtr: {0}  pi.tbl:{1} ", entry.tbtr, entry.tbl));
+            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, 0, 0f);
+            HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, seat, entry.tbl, 0f);
+        }
+        else
+        {
+            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
+        }
+    }
+
     protected static void HideReconnectionPanel() => BaseUIManager.instance?.ShowReconnectionPanel(false, string.Empty);
 
     /// <summary>Seconds left in the current turn by the kept table info.</summary>
@@ -414,7 +426,7 @@ public class BaseGameManager : Behaviour, IGameProperties
         return data.Timer + elapsedMs / -1000;
     }
 
-    public int GetTableTurnTime() => gti?.data is { } data ? data.stt : KelboGameData.SLOW_TABLE_TIMER;
+    public virtual int GetTableTurnTime() => gti?.data is { } data ? data.stt : KelboGameData.SLOW_TABLE_TIMER;
 
     public int GetTimeBankTIme() => gti?.data?.tbt ?? 0;
 
