@@ -184,4 +184,18 @@ public sealed class RelayTests : IDisposable
         Assert.True(resumedAt == _striker.transform.localPosition);
         Assert.InRange(resumedAt.x, 0.1f, 1.9f);
     }
+
+    [Fact]
+    public void A_table_loaded_again_handles_each_record_once()
+    {
+        _rig.Host.LoadScene(CarromTableScene.Name);
+        _rig.Host.Step();
+        _rig.Relay("GTI", d => d["tos"] = 1);
+        new GameObject("Striker").AddComponent<RelayObject>();
+        _rig.Host.Step();
+
+        _rig.Relay("RELAY", Record(1, OtherScreen, "Striker", 1, """{"x":1.0,"y":2.0,"z":0.0}"""));
+
+        Assert.Single(_rig.LogLines, l => l.Contains("RELAY Received Relay Json", StringComparison.Ordinal));
+    }
 }

@@ -103,15 +103,14 @@ public class RelayObject : Behaviour
 
     private void GlidePosition()
     {
-        Vector3 current = transform.localPosition;
-        if (current == targetPos)
+        if (GlidesOn(transform.localPosition, targetPos, out Vector3 next))
         {
-            CustomLog.Log("RELAY Set Pos From relay Finished");
-            SyncPosFromRelayInProgress = false;
+            previousSyncedPos = next;
+            transform.localPosition = next;
             return;
         }
-        previousSyncedPos = current + (targetPos - current) * GlideStep;
-        transform.localPosition = previousSyncedPos;
+        CustomLog.Log("RELAY Set Pos From relay Finished");
+        SyncPosFromRelayInProgress = false;
     }
 
     private void GlideRotation()
@@ -129,25 +128,26 @@ public class RelayObject : Behaviour
 
     private void GlideScale()
     {
-        Vector3 current = transform.localScale;
-        if (current == targetScale)
+        if (GlidesOn(transform.localScale, targetScale, out Vector3 next))
         {
-            CustomLog.Log("RELAY Set Scale From relay Finished");
-            SyncScaleFromRelayInProgress = false;
+            previousSyncedScale = next;
+            transform.localScale = next;
             return;
         }
-        previousSyncedScale = current + (targetScale - current) * GlideStep;
-        transform.localScale = previousSyncedScale;
+        CustomLog.Log("RELAY Set Scale From relay Finished");
+        SyncScaleFromRelayInProgress = false;
+    }
+
+    /// <summary>The next step of a glide toward the target; false once the value has reached it.</summary>
+    private static bool GlidesOn(Vector3 current, Vector3 target, out Vector3 next)
+    {
+        next = current + (target - current) * GlideStep;
+        return !(current == target);
     }
 
     private void SendPositionIfDue()
     {
-        Vector3 current = transform.localPosition;
-        if (!syncPosition || !IsDue() || current == previousSyncedPos) return;
-        previousSyncedPos = current;
-        MarkSent();
-        CustomLog.Log("RELAY Syncing Pos");
-        RelayManager.SendRelayMessage(relayId, RelayType.Position, new SerializableVector3(current));
+        if (syncPosition) SendIfChanged(transform.localPosition, ref previousSyncedPos, RelayType.Position, "RELAY Syncing Pos");
     }
 
     private void SendRotationIfDue()
@@ -162,12 +162,17 @@ public class RelayObject : Behaviour
 
     private void SendScaleIfDue()
     {
-        Vector3 current = transform.localScale;
-        if (!syncScale || !IsDue() || current == previousSyncedScale) return;
-        previousSyncedScale = current;
+        if (syncScale) SendIfChanged(transform.localScale, ref previousSyncedScale, RelayType.Scale, "RELAY Syncing Scale");
+    }
+
+    /// <summary>Sends the value when it is due and differs from the last one sent, which it then becomes.</summary>
+    private void SendIfChanged(Vector3 current, ref Vector3 lastSent, RelayType type, string logLine)
+    {
+        if (!IsDue() || current == lastSent) return;
+        lastSent = current;
         MarkSent();
-        CustomLog.Log("RELAY Syncing Scale");
-        RelayManager.SendRelayMessage(relayId, RelayType.Scale, new SerializableVector3(current));
+        CustomLog.Log(logLine);
+        RelayManager.SendRelayMessage(relayId, type, new SerializableVector3(current));
     }
 
     private bool IsDue() => syncToServer && Time.realtimeSinceStartup > nextSyncAt;
