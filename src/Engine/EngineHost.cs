@@ -108,7 +108,13 @@ public sealed class EngineHost : IDisposable
     public void StepSeconds(double seconds)
     {
         double end = Clock.Now + seconds - 1e-9;
-        while (Clock.Now < end) Step(Math.Min(Application.FrameInterval, end + 1e-9 - Clock.Now));
+        while (Clock.Now < end)
+        {
+            double before = Clock.Now;
+            Step(Math.Min(Application.FrameInterval, end + 1e-9 - Clock.Now));
+            // A rest shorter than the clock's tick moves it no further: the time asked for has been stepped.
+            if (Clock.Now <= before) break;
+        }
     }
 
     /// <summary>Finds an object by name or path and returns its component of the given type.</summary>

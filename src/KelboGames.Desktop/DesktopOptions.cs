@@ -7,13 +7,14 @@ public sealed class DesktopOptions
 {
     public const string Usage =
         "usage: KelboGames.Desktop [--game CODE | --local] [--session FILE] [--record FILE] [--lang en|hi]\n" +
-        "                          [--bridge android|ios] [--frames N] [--screenshot FILE]\n" +
+        "                          [--bridge android|ios] [--probe URL] [--frames N] [--screenshot FILE]\n" +
         "  --game CODE        ask the module for a game by its code (CARROM, SNLD, HC, TC) at start\n" +
         "  --local            open the pass-and-play Snakes and Ladders game\n" +
         "  --session FILE     play this session's server events instead of the game's built-in one\n" +
         "  --record FILE      write every call the module makes to the host to FILE, one JSON line each\n" +
         "  --lang en|hi       the language the host pushes (default en)\n" +
-        "  --bridge NAME      the host bridge: android (default); ios is not available yet\n" +
+        "  --bridge NAME      the host bridge: android (default) or ios\n" +
+        "  --probe URL        the address the connectivity watchdog probes (default: the " + KelboSocket.InternetHandler.ProbeAddressVariable + " variable)\n" +
         "  --frames N         quit after N frames\n" +
         "  --bare-window      open an empty window for one frame and quit (the start-up benchmark's baseline)\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)\n" +
@@ -30,6 +31,8 @@ public sealed class DesktopOptions
     public string? Record { get; private set; }
     public string Language { get; private set; } = "en";
     public string Bridge { get; private set; } = "android";
+    public string? Probe { get; private set; }
+    public bool Ios => Bridge == "ios";
 
     /// <summary>Reads the arguments; on a mistake returns null and says why.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -53,7 +56,7 @@ public sealed class DesktopOptions
                 case "--reference-screenshot":
                     options.ReferenceScreenshot = true;
                     break;
-                case "--game" or "--session" or "--record" or "--lang" or "--bridge":
+                case "--game" or "--session" or "--record" or "--lang" or "--bridge" or "--probe":
                     if (!TryValue(args, ref i, out string value) || value.Length == 0)
                     {
                         error = arg + " needs a value";
@@ -121,11 +124,14 @@ public sealed class DesktopOptions
             case "--lang":
                 error = "--lang takes en or hi";
                 return false;
-            case "--bridge" when value == "android":
+            case "--bridge" when value is "android" or "ios":
                 Bridge = value;
                 break;
-            case "--bridge" when value == "ios":
-                error = "--bridge ios: the iOS bridge is not available yet; use android";
+            case "--probe" when Uri.TryCreate(value, UriKind.Absolute, out Uri? probe) && (probe.Scheme == Uri.UriSchemeHttp || probe.Scheme == Uri.UriSchemeHttps):
+                Probe = value;
+                break;
+            case "--probe":
+                error = "--probe takes an http or https address";
                 return false;
             case "--bridge":
                 error = "--bridge takes android or ios";

@@ -15,5 +15,6 @@ public static class DesktopScenes
         LocalSnakesLaddersScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
         MatchDemoScene.Register(scenes);
+        ExitScene.Register(scenes);
     }
 }

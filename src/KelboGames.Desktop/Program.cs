@@ -114,13 +114,16 @@ public static class Program
         // The fonts load (files, shaping) while the scene is built and the window opens; the first label that
         // needs them waits for the load to finish.
         Engine.Text.FontLibrary.LoadInBackground().ContinueWith(_ => StartupTrace.Mark("fonts loaded"), TaskScheduler.Default);
+        LanguageWarmUp.Start().ContinueWith(_ => StartupTrace.Mark("translations read"), TaskScheduler.Default);
         using EngineHost host = EngineHost.Create(new SystemClock());
         using var desktop = new DesktopHost(host, new DesktopHostSettings
         {
             Language = options.Language,
             Record = record,
             Sessions = sessions,
+            Ios = options.Ios,
         });
+        if (options.Probe != null) KelboSocket.InternetHandler.ProbeAddress = options.Probe;
         host.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(host.Scenes);
         StartupTrace.Mark("engine and host");

@@ -12,7 +12,7 @@ namespace Engine.Raylib.Tests;
 
 /// <summary>
 /// One screen of every kind of interface piece, in a real window: labels in English and Hindi with tags, "₹" and
-/// the coin sprite, a filled ring, buttons in a layout group and a tween stopped half way. The overlay canvas
+/// the coin sprite, a name with colour emoji, a filled ring, buttons in a layout group and a tween stopped half way. The overlay canvas
 /// is 1080 x 1920 with its centre at the screen centre, so an anchored position (x, y) is screen pixel
 /// (540 + x, 960 + y).
 /// </summary>
@@ -25,6 +25,8 @@ public sealed class GalleryWindowTests
         public Label Hindi = null!;
         public Label HindiTags = null!;
         public Label ServerName = null!;
+        public Label EmojiName = null!;
+        public readonly List<Vector3> EmojiCentres = new();
         public Vector3 CoinCentre;
         public int MissingGlyphs = -1;
         public int ServerNameGlyphs = -1;
@@ -99,6 +101,9 @@ public sealed class GalleryWindowTests
         // A name from the server, in no translation and through no glyph table, in a Latin font with a Devanagari fallback.
         built.ServerName = Text("ServerName", canvas, new Vector2(0f, -760f), new Vector2(1000f, 120f), "प्रिया शर्मा दिल्ली", 72f);
 
+        // A name with emoji in it, as the server sends them: a face, a ZWJ family, a flag and a skin tone.
+        built.EmojiName = Text("EmojiName", canvas, new Vector2(0f, -885f), new Vector2(1000f, 80f), "Asha 😎 👨‍👩‍👧‍👦 🇮🇳 👍🏽", 56f);
+
         Image ring = Box("Ring", canvas, new Vector2(-250f, -200f), new Vector2(360f, 360f)).gameObject.AddComponent<Image>();
         ring.sprite = RingSprite();
         ring.color = Orange;
@@ -150,7 +155,13 @@ public sealed class GalleryWindowTests
                 built.ButtonCentres.Clear();
                 built.ButtonCentres.AddRange(built.Buttons.Select(b => b.TransformPoint(new Vector3(b.rect.center.x, b.rect.yMin + 8f, 0f))));
                 built.ServerNameGlyphs = built.ServerName.textInfo.glyphs.Count;
-                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags, built.ServerName }.Concat(built.Buttons.Select(b => b.GetComponentInChildren<Label>()!)).SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
+                built.EmojiCentres.Clear();
+                foreach (LayoutGlyph g in built.EmojiName.textInfo.glyphs.Where(g => g.font.hasColorGlyphs))
+                {
+                    Vector2 centre = g.origin + g.glyph.bounds.center * g.size;
+                    built.EmojiCentres.Add(built.EmojiName.transform.localToWorldMatrix.MultiplyPoint3x4(new Vector3(centre.x, centre.y, 0f)));
+                }
+                built.MissingGlyphs = new[] { built.English, built.Hindi, built.HindiTags, built.ServerName, built.EmojiName }.Concat(built.Buttons.Select(b => b.GetComponentInChildren<Label>()!)).SelectMany(l => l.textInfo.glyphs).Count(g => g.glyph.isMissing);
             },
         };
         WindowRunResult result = run.Run(scene => Build(scene, built), path);
@@ -199,5 +210,20 @@ public sealed class GalleryWindowTests
             if (p.r > 200 && p.g > 200 && p.b > 200) ink++;
         }
         Assert.True(ink > 100, $"hindi ink {ink}");
+
+        // Each emoji is one picture filled with its own colours, where a box would be a thin white outline.
+        Assert.Equal(4, built.EmojiCentres.Count);
+        var white = new Color32(255, 255, 255, 255);
+        foreach (Vector3 centre in built.EmojiCentres)
+        {
+            int painted = 0;
+            for (float dx = -18f; dx <= 18f; dx += 3f)
+            for (float dy = -18f; dy <= 18f; dy += 3f)
+            {
+                Color32 p = shot.ScreenPixel(centre.x + dx, centre.y + dy);
+                if (!Near(p, white) && !Near(p, Background)) painted++;
+            }
+            Assert.True(painted > 60, $"emoji at {centre}: {painted} of 169 samples painted");
+        }
     }
 }

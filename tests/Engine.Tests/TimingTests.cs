@@ -65,6 +65,17 @@ public sealed class TimingTests : IDisposable
         Assert.True(gameTask.IsCompletedSuccessfully);
     }
 
+    [Theory]
+    [InlineData(0.4f * 0.8f)]
+    [InlineData(1.0 / 3.0)]
+    [InlineData(0.1 + 0.2)]
+    public void Stepping_seconds_that_fall_between_the_clocks_ticks_ends_there(double seconds)
+    {
+        double start = Time.realtimeSinceStartup;
+        _host.StepSeconds(seconds);
+        Assert.InRange(Time.realtimeSinceStartup - start, seconds - 1e-6, seconds + 1e-6);
+    }
+
     [Fact]
     public void Nested_routines_and_wait_until_resume_in_order()
     {

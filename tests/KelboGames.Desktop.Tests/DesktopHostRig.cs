@@ -10,7 +10,7 @@ namespace KelboGames.Desktop.Tests;
 /// <summary>The desktop program's engine, host and scenes on a manual clock, stepped frame by frame.</summary>
 public sealed class DesktopHostRig : IDisposable
 {
-    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls)
+    public DesktopHostRig(string? sessionPath = null, string? recordPath = null, string language = "en", CallRecord? record = null, int recentCalls = DesktopHostSettings.DefaultRecentCalls, bool ios = false)
     {
         EngineLog.ConsoleEnabled = false;
         Engine = EngineHost.Create(new ManualClock());
@@ -22,6 +22,7 @@ public sealed class DesktopHostRig : IDisposable
             RecentCalls = recentCalls,
             Uid = "desktop-player",
             Language = language,
+            Ios = ios,
         });
     }
 

@@ -8,8 +8,10 @@ using ATransform = nkast.Aether.Physics2D.Common.Transform;
 namespace Engine.Physics2D;
 
 /// <summary>
-/// The engine's 2D world: steps it on every fixed step, keeps bodies and transforms in step both ways, and hands
-/// contact callbacks to behaviours after each step. Bodies and colliders of every loaded scene share this world.
+/// The engine's 2D worlds: steps them on every fixed step, keeps bodies and transforms in step both ways, and hands
+/// contact callbacks to behaviours after each step. Bodies and colliders of every loaded scene share one world until
+/// the simulation root is given a world of its own (<see cref="RebuildSimulation"/>); from then on what is under the
+/// root lives there, and nothing outside it touches it.
 /// </summary>
 public sealed class PhysicsSystem2D : EngineSystem
 {
@@ -19,25 +21,39 @@ public sealed class PhysicsSystem2D : EngineSystem
     private readonly List<Fixture> _candidates = new();
     private readonly int[] _collidesWith = new int[32];
     private World _world = null!;
+    private World? _rootWorld;
     private ContactTracker _contacts = null!;
+    private QueryReportFixtureDelegate _collectCandidate = null!;
+    private int _candidateMask;
+    private bool _candidateTriggers;
 
     internal SimulationFrame Frame { get; } = new();
 
     public bool queriesHitTriggers { get; set; } = true;
 
+    /// <summary>Reused by the allocation-free queries; valid until the next query.</summary>
+    internal List<RaycastHit2D> HitBuffer { get; } = new();
+
+    internal List<Collider2D> ColliderBuffer { get; } = new();
+
     public Vector2 gravity
     {
         get => _world.Gravity.ToEngine();
-        set => _world.Gravity = value.ToAether();
+        set
+        {
+            _world.Gravity = value.ToAether();
+            if (_rootWorld != null) _rootWorld.Gravity = _world.Gravity;
+        }
     }
 
-    /// <summary>The object whose local space the world simulates in; null for world space.</summary>
+    /// <summary>The object whose local space the world simulates in; null for world space. A new root starts in the shared world.</summary>
     public Scenes.Transform? simulationRoot
     {
         get => Frame.Root;
         set
         {
             if (ReferenceEquals(Frame.Root, value)) return;
+            LeaveRootWorld();
             Frame.Root = value;
             // Every pose and size is now measured differently: take them all from the transforms again.
             foreach (Rigidbody2D rb in _bodies) Teleport(rb);
@@ -48,10 +64,9 @@ public sealed class PhysicsSystem2D : EngineSystem
     protected override void OnCreated()
     {
         Array.Fill(_collidesWith, -1);
-        _world = new World(new AVector2(0f, -9.81f));
         _contacts = new ContactTracker(this);
-        _world.ContactManager.BeginContact = _contacts.Begin;
-        _world.ContactManager.EndContact = _contacts.End;
+        _collectCandidate = CollectCandidate;
+        _world = NewWorld(new AVector2(0f, -9.81f));
     }
 
     protected internal override void OnFixedStep() => Simulate(Host.TimeState.fixedDeltaTime);
@@ -59,6 +74,8 @@ public sealed class PhysicsSystem2D : EngineSystem
     protected internal override void OnShutdown()
     {
         _world.Clear();
+        _rootWorld?.Clear();
+        _rootWorld = null;
         _contacts.Clear();
         _bodies.Clear();
         _colliders.Clear();
@@ -71,6 +88,7 @@ public sealed class PhysicsSystem2D : EngineSystem
         SyncTransforms();
         PrepareMoves(step);
         _world.Step(step);
+        _rootWorld?.Step(step);
         FinishMoves();
         ReadBack(step);
         _contacts.Deliver();
@@ -84,6 +102,7 @@ public sealed class PhysicsSystem2D : EngineSystem
         {
             Rigidbody2D rb = _bodies[i];
             RefreshBody(rb);
+            if (_rootWorld != null) KeepInHomeWorld(rb);
             if (rb.Body!.Enabled) PullPose(rb);
         }
         for (int i = 0; i < _colliders.Count; i++) Reconcile(_colliders[i]);
@@ -113,11 +132,7 @@ public sealed class PhysicsSystem2D : EngineSystem
 
     internal void AddBody(Rigidbody2D rb)
     {
-        Frame.PoseOf(rb.transform, out Vector2 p, out float a);
-        rb.CreateBody(_world, p, a);
-        rb.SyncedPosition = p;
-        rb.SyncedAngle = a;
-        rb.WrittenAngle = a;
+        CreateBodyIn(HomeWorld(rb.transform), rb);
         _bodies.Add(rb);
         foreach (Collider2D c in _colliders) c.Dirty = true;
     }
@@ -125,15 +140,134 @@ public sealed class PhysicsSystem2D : EngineSystem
     internal void RemoveBody(Rigidbody2D rb)
     {
         if (!_bodies.Remove(rb)) return;
+        foreach (Collider2D c in _colliders) c.Dirty = true;
+        DestroyBody(rb);
+    }
+
+    /// <summary>
+    /// Gives the simulation root a world of its own, made now: the bodies of the listed objects (under the root) are
+    /// created first, in the list's order, then the root's other bodies and colliders in the order they were added.
+    /// Every body starts at its transform's pose and at rest; sleep, contacts, forces and the library's ids start
+    /// anew, so the same shot from the same poses steps through the same numbers whatever came before. An object
+    /// stands for its body, or for its colliders' own static bodies when it has none. Contacts that were touching end
+    /// and begin again: their callbacks come after the next step.
+    /// </summary>
+    public void RebuildSimulation(IEnumerable<Scenes.GameObject> creationOrder)
+    {
+        ArgumentNullException.ThrowIfNull(creationOrder);
+        Scenes.Transform root = Frame.LiveRoot
+            ?? throw new InvalidOperationException("Set the simulation root before rebuilding its world.");
+        var order = new List<Scenes.GameObject>();
+        foreach (Scenes.GameObject? go in creationOrder)
+        {
+            if (go is null) throw new ArgumentNullException(nameof(creationOrder), "The creation order holds a null object.");
+            if (go.IsDestroyed || order.Contains(go)) continue;
+            if (!go.transform.IsChildOf(root)) throw new ArgumentException($"\"{go.name}\" is not under the simulation root.", nameof(creationOrder));
+            order.Add(go);
+        }
+        // Bodies that left or joined the root since the last step go to their worlds first.
+        SyncTransforms();
+        List<Rigidbody2D> bodies = _bodies.FindAll(rb => rb.transform.IsChildOf(root));
+        List<Collider2D> colliders = _colliders.FindAll(c => c.transform.IsChildOf(root));
+        foreach (Collider2D c in colliders)
+        {
+            DropFixture(c, keepOwnBody: false);
+            c.Dirty = true;
+        }
+        foreach (Rigidbody2D rb in bodies) DestroyBody(rb);
+        _rootWorld = NewWorld(_world.Gravity);
+        foreach (Scenes.GameObject go in order) CreateOwnedBy(go, go.GetComponent<Rigidbody2D>(), bodies, colliders);
+        foreach (Rigidbody2D rb in bodies)
+        {
+            if (rb.Body == null) CreateOwnedBy(rb.gameObject, rb, bodies, colliders);
+        }
+        foreach (Collider2D c in colliders)
+        {
+            if (c.Dirty) Reconcile(c);
+        }
+    }
+
+    /// <summary>Creates the object's body (when it is one of the root's) and then the colliders that belong to it.</summary>
+    private void CreateOwnedBy(Scenes.GameObject owner, Rigidbody2D? rb, List<Rigidbody2D> bodies, List<Collider2D> colliders)
+    {
+        if (rb != null && rb.Body == null && bodies.Contains(rb))
+        {
+            CreateBodyIn(_rootWorld!, rb);
+            rb.StillTime = 0f;
+            rb.MoveTarget = null;
+            rb.MoveAngle = null;
+        }
+        foreach (Collider2D c in colliders)
+        {
+            if (!c.Dirty) continue;
+            Rigidbody2D? attached = c.attachedRigidbody;
+            if (ReferenceEquals(attached?.gameObject ?? c.gameObject, owner)) Reconcile(c);
+        }
+    }
+
+    private World NewWorld(AVector2 gravity)
+    {
+        var world = new World(gravity);
+        world.ContactManager.BeginContact = _contacts.Begin;
+        world.ContactManager.EndContact = _contacts.End;
+        return world;
+    }
+
+    /// <summary>The world an object's body belongs in: the root's own, once it has one, for what is under the root.</summary>
+    private World HomeWorld(Scenes.Transform t) => _rootWorld != null && Frame.Holds(t) ? _rootWorld : _world;
+
+    private void CreateBodyIn(World world, Rigidbody2D rb)
+    {
+        Frame.PoseOf(rb.transform, out Vector2 p, out float a);
+        rb.CreateBody(world, p, a);
+        rb.Body!.Enabled = rb.WantsSimulation;
+        rb.SyncedPosition = p;
+        rb.SyncedAngle = a;
+        rb.WrittenAngle = a;
+    }
+
+    /// <summary>Takes the body out of its world; the colliders built on it are rebuilt at the next sync.</summary>
+    private void DestroyBody(Rigidbody2D rb)
+    {
         foreach (Collider2D c in _colliders)
         {
-            c.Dirty = true;
             if (!ReferenceEquals(c.BuiltFor, rb)) continue;
             c.Fixture = null;
             c.BuiltFor = null;
+            c.Dirty = true;
         }
-        if (rb.Body != null) _world.Remove(rb.Body);
+        rb.Body?.World?.Remove(rb.Body);
         rb.ForgetBody();
+    }
+
+    /// <summary>A body moved under the root, or out from under it, goes to its world with its motion.</summary>
+    private void KeepInHomeWorld(Rigidbody2D rb)
+    {
+        World home = HomeWorld(rb.transform);
+        Body body = rb.Body!;
+        if (ReferenceEquals(body.World, home)) return;
+        AVector2 velocity = body.LinearVelocity;
+        float spin = body.AngularVelocity;
+        DestroyBody(rb);
+        CreateBodyIn(home, rb);
+        rb.Body!.LinearVelocity = velocity;
+        rb.Body.AngularVelocity = spin;
+    }
+
+    /// <summary>A new simulation root starts in the shared world: the old root's world gives its bodies back.</summary>
+    private void LeaveRootWorld()
+    {
+        World? old = _rootWorld;
+        if (old == null) return;
+        _rootWorld = null;
+        foreach (Rigidbody2D rb in _bodies)
+        {
+            if (rb.Body != null && ReferenceEquals(rb.Body.World, old)) KeepInHomeWorld(rb);
+        }
+        foreach (Collider2D c in _colliders)
+        {
+            if (c.OwnBody != null && ReferenceEquals(c.OwnBody.World, old)) c.Dirty = true;
+        }
     }
 
     internal void MarkCollidersOf(Rigidbody2D rb)
@@ -225,6 +359,7 @@ public sealed class PhysicsSystem2D : EngineSystem
             }
         }
         bool same = !c.Dirty && c.BuiltWant == want && ReferenceEquals(rb, c.BuiltFor)
+                    && (c.OwnBody == null || ReferenceEquals(c.OwnBody.World, HomeWorld(c.transform)))
                     && scale.x == c.BuiltScale.x && scale.y == c.BuiltScale.y
                     && center.x == c.BuiltCenter.x && center.y == c.BuiltCenter.y && angle == c.BuiltAngle;
         if (same)
@@ -238,7 +373,8 @@ public sealed class PhysicsSystem2D : EngineSystem
 
     private void Rebuild(Collider2D c, bool want, Rigidbody2D? rb, Vector2 scale, Vector2 center, float angle, int layer)
     {
-        DropFixture(c, keepOwnBody: want && rb == null);
+        World home = HomeWorld(c.transform);
+        DropFixture(c, keepOwnBody: want && rb == null && ReferenceEquals(c.OwnBody?.World, home));
         c.Dirty = false;
         c.BuiltWant = want;
         c.BuiltFor = rb;
@@ -257,7 +393,7 @@ public sealed class PhysicsSystem2D : EngineSystem
             if (c.OwnBody == null)
             {
                 Frame.PoseOf(c.transform, out Vector2 p, out float a);
-                c.OwnBody = _world.CreateBody(p.ToAether(), a, BodyType.Static);
+                c.OwnBody = home.CreateBody(p.ToAether(), a, BodyType.Static);
                 c.SyncedPosition = p;
                 c.SyncedAngle = a;
             }
@@ -291,7 +427,7 @@ public sealed class PhysicsSystem2D : EngineSystem
         }
         if (c.OwnBody != null && !keepOwnBody)
         {
-            _world.Remove(c.OwnBody);
+            c.OwnBody.World?.Remove(c.OwnBody);
             c.OwnBody = null;
         }
         c.BuiltFor = null;
@@ -373,14 +509,18 @@ public sealed class PhysicsSystem2D : EngineSystem
         }
     }
 
-    internal int Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> hits)
+    /// <summary>
+    /// Every hit of a circle (radius 0 for a ray) swept from the origin, by distance. Arguments and hits are in world
+    /// space, or with <paramref name="local"/> in the simulation root's local space, which no conversion touches.
+    /// </summary>
+    internal int Cast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, List<RaycastHit2D> hits, bool local = false)
     {
         SyncTransforms();
         hits.Clear();
-        float scale = Frame.Scale;
-        AVector2 o = Frame.ToFramePoint(origin).ToAether();
-        Vector2 dirWorld = direction.sqrMagnitude > 1e-10f ? direction.normalized : Vector2.zero;
-        AVector2 d = Frame.ToFrameVector(dirWorld).ToAether();
+        float scale = local ? 1f : Frame.Scale;
+        Vector2 dirGiven = direction.sqrMagnitude > 1e-10f ? direction.normalized : Vector2.zero;
+        AVector2 o = (local ? origin : Frame.ToFramePoint(origin)).ToAether();
+        AVector2 d = (local ? dirGiven : Frame.ToFrameVector(dirGiven)).ToAether();
         if (d.LengthSquared() > 0f) d.Normalize();
         float r = MathF.Max(0f, radius) / scale;
         float maxT = d.LengthSquared() > 0f ? MathF.Max(0f, distance) / scale : 0f;
@@ -388,21 +528,25 @@ public sealed class PhysicsSystem2D : EngineSystem
         AVector2 end = o + d * reach;
         var box = new AABB(new AVector2(MathF.Min(o.X, end.X) - r, MathF.Min(o.Y, end.Y) - r),
                            new AVector2(MathF.Max(o.X, end.X) + r, MathF.Max(o.Y, end.Y) + r));
-        foreach (Fixture f in Candidates(box, layerMask))
+        List<Fixture> candidates = Candidates(box, layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
+            Fixture f = candidates[i];
             f.Body.GetTransform(out ATransform xf);
             AVector2 lo = ATransform.Divide(o, ref xf);
             AVector2 ld = Complex.Divide(d, ref xf.q);
             if (!ShapeQueries.Cast(f.Shape, lo, ld, r, maxT, out float t, out AVector2 ln, out AVector2 lp)) continue;
-            float worldDistance = t * scale;
+            float span = t * scale;
+            Vector2 normal = Complex.Multiply(ln, ref xf.q).ToEngine();
+            Vector2 point = ATransform.Multiply(lp, ref xf).ToEngine();
             hits.Add(new RaycastHit2D
             {
                 collider = (Collider2D)f.Tag,
-                distance = worldDistance,
-                fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : worldDistance / distance,
-                normal = Frame.ToWorldVector(Complex.Multiply(ln, ref xf.q).ToEngine()),
-                point = Frame.ToWorldPoint(ATransform.Multiply(lp, ref xf).ToEngine()),
-                centroid = origin + dirWorld * worldDistance,
+                distance = span,
+                fraction = float.IsPositiveInfinity(distance) || distance <= 0f ? 0f : span / distance,
+                normal = local ? normal : Frame.ToWorldVector(normal),
+                point = local ? point : Frame.ToWorldPoint(point),
+                centroid = local ? (o + d * t).ToEngine() : origin + dirGiven * span,
             });
         }
         hits.Sort(static (a, b) =>
@@ -413,18 +557,21 @@ public sealed class PhysicsSystem2D : EngineSystem
         return hits.Count;
     }
 
-    internal int Overlap(Vector2 point, float radius, int layerMask, List<Collider2D> results)
+    /// <summary>Colliders overlapping a circle (a point for radius 0), by creation; world or root-local space as for casts.</summary>
+    internal int Overlap(Vector2 point, float radius, int layerMask, List<Collider2D> results, bool local = false)
     {
         SyncTransforms();
         results.Clear();
-        AVector2 p = Frame.ToFramePoint(point).ToAether();
-        float r = MathF.Max(0f, radius) / Frame.Scale;
+        AVector2 p = (local ? point : Frame.ToFramePoint(point)).ToAether();
+        float r = MathF.Max(0f, radius) / (local ? 1f : Frame.Scale);
         var box = new AABB(new AVector2(p.X - r, p.Y - r), new AVector2(p.X + r, p.Y + r));
-        foreach (Fixture f in Candidates(box, layerMask))
+        List<Fixture> candidates = Candidates(box, layerMask);
+        for (int i = 0; i < candidates.Count; i++)
         {
+            Fixture f = candidates[i];
             f.Body.GetTransform(out ATransform xf);
-            AVector2 local = ATransform.Divide(p, ref xf);
-            bool hit = r > 0f ? ShapeQueries.Overlaps(f.Shape, local, r) : ShapeQueries.Contains(f.Shape, local);
+            AVector2 at = ATransform.Divide(p, ref xf);
+            bool hit = r > 0f ? ShapeQueries.Overlaps(f.Shape, at, r) : ShapeQueries.Contains(f.Shape, at);
             if (hit) results.Add((Collider2D)f.Tag);
         }
         results.Sort(static (a, b) => a.InstanceId.CompareTo(b.InstanceId));
@@ -443,14 +590,18 @@ public sealed class PhysicsSystem2D : EngineSystem
     private List<Fixture> Candidates(AABB box, int layerMask)
     {
         _candidates.Clear();
-        bool triggers = queriesHitTriggers;
-        _world.QueryAABB(f =>
-        {
-            if (f.Tag is Collider2D c && (layerMask & (1 << c.BuiltLayer)) != 0 && (triggers || !f.IsSensor) && !_candidates.Contains(f))
-                _candidates.Add(f);
-            return true;
-        }, ref box);
+        _candidateMask = layerMask;
+        _candidateTriggers = queriesHitTriggers;
+        _world.QueryAABB(_collectCandidate, ref box);
+        _rootWorld?.QueryAABB(_collectCandidate, ref box);
         return _candidates;
+    }
+
+    private bool CollectCandidate(Fixture f)
+    {
+        if (f.Tag is Collider2D c && (_candidateMask & (1 << c.BuiltLayer)) != 0 && (_candidateTriggers || !f.IsSensor) && !_candidates.Contains(f))
+            _candidates.Add(f);
+        return true;
     }
 
     private void SetBit(int layer, int other, bool collide)

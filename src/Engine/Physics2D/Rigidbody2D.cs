@@ -7,7 +7,8 @@ namespace Engine.Physics2D;
 /// <summary>
 /// A body of the 2D world. Colliders on its object and its children move with it. Positions are world
 /// positions; vectors (velocity, forces) are in the simulation frame's units with world directions; the
-/// rotation is in degrees within the simulation frame; angular velocity in degrees per second.
+/// rotation is in degrees within the simulation frame; angular velocity in degrees per second. The local
+/// position and velocity are the world's own numbers in the simulation root's space, untouched by conversion.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -148,6 +149,31 @@ public sealed class Rigidbody2D : Component
             Body.Position = frame.ToAether();
             System.WritePose(this);
         }
+    }
+
+    /// <summary>The position in the simulation root's local space, exactly as the world steps it.</summary>
+    public Vector2 localPosition
+    {
+        get
+        {
+            if (Body != null) return Body.Position.ToEngine();
+            if (_system == null) return transform.localPosition;
+            _system.Frame.PoseOf(transform, out Vector2 p, out _);
+            return p;
+        }
+        set
+        {
+            if (Body == null) return;
+            Body.Position = value.ToAether();
+            System.WritePose(this);
+        }
+    }
+
+    /// <summary>The velocity in the simulation root's local space (units per second).</summary>
+    public Vector2 localVelocity
+    {
+        get => Body == null ? Vector2.zero : Body.LinearVelocity.ToEngine();
+        set { if (Body != null) Body.LinearVelocity = value.ToAether(); }
     }
 
     public float rotation

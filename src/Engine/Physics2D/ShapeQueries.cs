@@ -35,11 +35,8 @@ internal static class ShapeQueries
                 SweepSegment(edge.Vertex1, edge.Vertex2, o, d, r, ref t, ref normal, ref point);
                 break;
             case ChainShape chain:
-                for (int i = 0; i < chain.ChildCount; i++)
-                {
-                    EdgeShape e = chain.GetChildEdge(i);
-                    SweepSegment(e.Vertex1, e.Vertex2, o, d, r, ref t, ref normal, ref point);
-                }
+                var links = chain.Vertices;
+                for (int i = 1; i < links.Count; i++) SweepSegment(links[i - 1], links[i], o, d, r, ref t, ref normal, ref point);
                 break;
         }
         return t <= maxT;
@@ -59,10 +56,11 @@ internal static class ShapeQueries
             case EdgeShape edge:
                 return DistanceToSegment(edge.Vertex1, edge.Vertex2, c) < r;
             case ChainShape chain:
-                for (int i = 0; i < chain.ChildCount; i++)
+                // The library's child edges are new objects each time; the segments are the vertex pairs.
+                var links = chain.Vertices;
+                for (int i = 1; i < links.Count; i++)
                 {
-                    EdgeShape e = chain.GetChildEdge(i);
-                    if (DistanceToSegment(e.Vertex1, e.Vertex2, c) < r) return true;
+                    if (DistanceToSegment(links[i - 1], links[i], c) < r) return true;
                 }
                 return false;
             default:

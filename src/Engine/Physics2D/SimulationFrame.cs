@@ -12,7 +12,10 @@ internal sealed class SimulationFrame
 {
     public Transform? Root { get; set; }
 
-    private Transform? LiveRoot => Root is not null && !Root.IsDestroyed ? Root : null;
+    public Transform? LiveRoot => Root is not null && !Root.IsDestroyed ? Root : null;
+
+    /// <summary>True for the root and everything under it.</summary>
+    public bool Holds(Transform t) => LiveRoot is { } root && t.IsChildOf(root);
 
     /// <summary>The root's uniform scale: frame lengths times this are world lengths.</summary>
     public float Scale

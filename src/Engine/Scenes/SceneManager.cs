@@ -27,6 +27,7 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Scenes.GetActiveScene();
     public static bool SetActiveScene(Scene scene) => Scenes.SetActiveScene(scene);
+    public static bool IsRegistered(string name) => Scenes.IsRegistered(name);
     public static Scene? GetSceneByName(string name) => Scenes.GetSceneByName(name);
     public static Scene GetSceneAt(int index) => Scenes.GetSceneAt(index);
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(name, mode);

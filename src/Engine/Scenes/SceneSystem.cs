@@ -8,7 +8,8 @@ public sealed class SceneSystem
     public const string KeptSceneName = "DontDestroyOnLoad";
 
     private readonly EngineHost _host;
-    private readonly Dictionary<string, SceneEntry> _byName = new(StringComparer.Ordinal);
+    // Scene names are found without regard to case, as the platform finds them.
+    private readonly Dictionary<string, SceneEntry> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly Dictionary<int, SceneEntry> _byIndex = new();
     private readonly List<Scene> _loaded = new();
     private readonly List<Action> _deferred = new();
@@ -48,7 +49,7 @@ public sealed class SceneSystem
         return true;
     }
 
-    public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => s.name == name);
+    public Scene? GetSceneByName(string name) => _loaded.FirstOrDefault(s => string.Equals(s.name, name, StringComparison.OrdinalIgnoreCase));
 
     public Scene GetSceneAt(int index) => _loaded[index];
 

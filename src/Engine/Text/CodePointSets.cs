@@ -21,6 +21,10 @@ public static class CodePointSets
 
     public static IEnumerable<int> LatinAndDevanagari() => Latin().Concat(Devanagari());
 
-    /// <summary>Characters that draw as nothing and take no room (joiners, soft hyphen, byte-order mark).</summary>
-    public static bool IsIgnorable(int c) => c is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF or 0x00AD;
+    /// <summary>
+    /// Characters that draw as nothing and take no room (joiners, soft hyphen, byte-order mark, variation selectors,
+    /// emoji tags).
+    /// </summary>
+    public static bool IsIgnorable(int c) =>
+        c is 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF or 0x00AD or (>= 0xFE00 and <= 0xFE0F) or (>= 0xE0020 and <= 0xE007F);
 }

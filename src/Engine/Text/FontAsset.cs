@@ -42,6 +42,7 @@ public sealed class FontAsset
         descent = -m.Descent / MetricsSize;
         lineGap = m.Leading / MetricsSize;
         capHeight = m.CapHeight / MetricsSize;
+        hasColorGlyphs = HasColorTables(typeface);
         if (ascent <= 0f) ascent = 0.8f;
         if (descent >= 0f) descent = -0.2f;
     }
@@ -95,6 +96,12 @@ public sealed class FontAsset
 
     /// <summary>The bold weight of the same family; bold text without one is drawn twice, a pixel apart.</summary>
     public FontAsset? boldFontAsset { get; set; }
+
+    /// <summary>The colour font emoji in this font's text are drawn from; without one they draw as the missing box.</summary>
+    public FontAsset? emojiFontAsset { get; set; }
+
+    /// <summary>True for a font of colour pictures: its atlases keep colour, and its glyphs are drawn untinted.</summary>
+    public bool hasColorGlyphs { get; }
 
     /// <summary>Code points that have a glyph of their own in this asset (clusters included).</summary>
     public IReadOnlyCollection<int> characters => _glyphs.Keys;
@@ -277,11 +284,37 @@ public sealed class FontAsset
             owner = fallback;
             return g;
         }
+        // A symbol no text font has may still be a picture, as a heart sent without its emoji selector is.
+        if (emojiFontAsset?.GetOwnGlyph(codePoint) is { } picture)
+        {
+            owner = emojiFontAsset;
+            return picture;
+        }
         bool first;
         lock (_gate) first = _reportedMissing.Add(codePoint);
         if (first)
             EngineLog.LogWarning($"Font {name} has no character U+{codePoint:X4}.");
         return missingGlyph;
+    }
+
+    /// <summary>
+    /// The glyph of an emoji text element (<see cref="EmojiSequences"/>) and the asset that holds it: the emoji
+    /// font's picture, a sequence shaped once into it at a private code point; without an emoji font, or where it
+    /// lacks the emoji, whatever <see cref="ResolveGlyph"/> gives for the first character (the box, usually).
+    /// </summary>
+    public FontGlyph ResolveEmoji(ReadOnlySpan<char> element, out FontAsset owner)
+    {
+        Rune.DecodeFromUtf16(element, out Rune first, out int used);
+        if (emojiFontAsset is { } emoji)
+        {
+            FontGlyph? picture = used == element.Length ? emoji.GetOwnGlyph(first.Value) : emoji.GetClusterGlyph(element);
+            if (picture != null)
+            {
+                owner = emoji;
+                return picture;
+            }
+        }
+        return ResolveGlyph(first.Value, out owner);
     }
 
     /// <summary>The atlas whose sampling size best serves text drawn at this many pixels per em.</summary>
@@ -308,6 +341,16 @@ public sealed class FontAsset
         Edging = SKFontEdging.Antialias,
         LinearMetrics = true,
     };
+
+    private static bool HasColorTables(SKTypeface typeface)
+    {
+        foreach (uint tag in typeface.GetTableTags())
+        {
+            // "CBDT", "COLR", "sbix", "SVG ": the tables colour glyphs come in.
+            if (tag is 0x43424454 or 0x434F4C52 or 0x73626978 or 0x53564720) return true;
+        }
+        return false;
+    }
 
     private static bool IsDrawable(int codePoint) =>
         codePoint >= 0 && codePoint <= 0x10FFFF && !CodePointSets.IsIgnorable(codePoint);

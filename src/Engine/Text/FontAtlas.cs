@@ -5,7 +5,7 @@ namespace Engine.Text;
 
 /// <summary>
 /// The glyph images of one font asset at one sampling size, packed in rows into pages (Texture2D, white with
-/// coverage in alpha). Glyphs are rasterised when first asked for, so text only costs the sizes it is drawn at.
+/// coverage in alpha; a colour font's pictures in their own colours). Glyphs are rasterised when first asked for, so text only costs the sizes it is drawn at.
 /// Several atlases are filled on threads of their own at start-up; each guards its own state.
 /// </summary>
 public sealed class FontAtlas
@@ -84,7 +84,10 @@ public sealed class FontAtlas
         int w = Math.Min(r - l, _pageSize), h = Math.Min(btm - t, _pageSize);
         for (int i = 0; i < n; i++) positions[i] = new SKPoint(positions[i].X - l, positions[i].Y - t);
 
-        using var bitmap = new SKBitmap(new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
+        bool colour = _font.hasColorGlyphs;
+        using var bitmap = new SKBitmap(colour
+            ? new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Unpremul)
+            : new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
         using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
         using (var builder = new SKTextBlobBuilder())
@@ -96,7 +99,17 @@ public sealed class FontAtlas
         }
 
         (Texture2D page, int px, int py) = Reserve(w, h);
-        Color32[] pixels = page.Pixels!;
+        if (colour) CopyColour(bitmap, page.Pixels!, px, py, w, h);
+        else CopyCoverage(bitmap, page.Pixels!, px, py, w, h);
+        page.Apply();
+
+        var uv = new Rect((float)px / _pageSize, (float)py / _pageSize, (float)w / _pageSize, (float)h / _pageSize);
+        var quad = Rect.MinMaxRect(l / s, -(t + h) / s, (l + w) / s, -t / s);
+        return new AtlasGlyph(page, uv, quad);
+    }
+
+    private void CopyCoverage(SKBitmap bitmap, Color32[] pixels, int px, int py, int w, int h)
+    {
         ReadOnlySpan<byte> alpha = bitmap.GetPixelSpan();
         int stride = bitmap.RowBytes;
         for (int row = 0; row < h; row++)
@@ -106,11 +119,51 @@ public sealed class FontAtlas
             int src = row * stride;
             for (int x = 0; x < w; x++) pixels[dst + x] = new Color32(255, 255, 255, alpha[src + x]);
         }
-        page.Apply();
+    }
 
-        var uv = new Rect((float)px / _pageSize, (float)py / _pageSize, (float)w / _pageSize, (float)h / _pageSize);
-        var quad = Rect.MinMaxRect(l / s, -(t + h) / s, (l + w) / s, -t / s);
-        return new AtlasGlyph(page, uv, quad);
+    private void CopyColour(SKBitmap bitmap, Color32[] pixels, int px, int py, int w, int h)
+    {
+        ReadOnlySpan<byte> rgba = bitmap.GetPixelSpan();
+        int stride = bitmap.RowBytes;
+        for (int row = 0; row < h; row++)
+        {
+            int dst = (py + h - 1 - row) * _pageSize + px;
+            int src = row * stride;
+            for (int x = 0; x < w; x++)
+            {
+                int s = src + x * 4;
+                pixels[dst + x] = new Color32(rgba[s], rgba[s + 1], rgba[s + 2], rgba[s + 3]);
+            }
+        }
+        BleedIntoClear(pixels, px, py, w, h);
+    }
+
+    /// <summary>
+    /// Gives clear pixels next to the picture its colour: filtering mixes them into the edge, and the black of an
+    /// empty pixel would draw a dark rim around every emoji.
+    /// </summary>
+    private void BleedIntoClear(Color32[] pixels, int px, int py, int w, int h)
+    {
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int i = (py + y) * _pageSize + px + x;
+            if (pixels[i].a != 0) continue;
+            int r = 0, g = 0, b = 0, n = 0;
+            for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                int nx = x + dx, ny = y + dy;
+                if (nx < 0 || ny < 0 || nx >= w || ny >= h) continue;
+                Color32 c = pixels[(py + ny) * _pageSize + px + nx];
+                if (c.a == 0) continue;
+                r += c.r;
+                g += c.g;
+                b += c.b;
+                n++;
+            }
+            if (n > 0) pixels[i] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
+        }
     }
 
     private (Texture2D page, int x, int y) Reserve(int w, int h)

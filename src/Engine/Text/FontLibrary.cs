@@ -6,7 +6,7 @@ namespace Engine.Text;
 /// <summary>
 /// The module's font assets, loaded once from system font files: English (Latin and "₹") in each weight,
 /// Hindi (Devanagari, with the English font of the same weight behind it for Latin) and one font that holds
-/// both scripts. A weight the system lacks falls back to the nearest one it has, and a missing family to
+/// both scripts; every one of them draws emoji from the system's colour emoji font. A weight the system lacks falls back to the nearest one it has, and a missing family to
 /// whatever font is found, each logged once.
 /// </summary>
 public static class FontLibrary
@@ -16,7 +16,10 @@ public static class FontLibrary
     private static Dictionary<FontWeight, FontAsset>? _english;
     private static Dictionary<FontWeight, FontAsset>? _hindi;
     private static FontAsset? _merged;
+    private static FontAsset? _emoji;
     private static DevanagariClusterWriter? _clusters;
+
+    public const string EmojiFileName = "NotoColorEmoji.ttf";
 
     private static readonly string[] LastResortFiles = { "NotoSans-Regular.ttf", "Lohit-Devanagari.ttf", "DejaVuSans.ttf", "LiberationSans-Regular.ttf" };
 
@@ -41,6 +44,16 @@ public static class FontLibrary
         {
             EnsureLoaded();
             return _merged!;
+        }
+    }
+
+    /// <summary>The colour emoji font the library's fonts draw emoji with; null when the system has none.</summary>
+    public static FontAsset? Emoji
+    {
+        get
+        {
+            EnsureLoaded();
+            return _emoji;
         }
     }
 
@@ -146,6 +159,11 @@ public static class FontLibrary
             }
             AddFallback(merged, regular);
 
+            FontAsset? emoji = LoadFile(EmojiFileName, FontWeight.Regular, Array.Empty<int>());
+            if (emoji == null) EngineLog.LogWarning($"Emoji font {EmojiFileName} is not in the font folders; emoji in text draw as boxes.");
+            foreach (FontAsset f in english.Values.Concat(hindi.Values).Append(merged)) f.emojiFontAsset = emoji;
+            _emoji = emoji;
+
             _hindi = hindi;
             _merged = merged;
             _english = english;
@@ -161,6 +179,7 @@ public static class FontLibrary
             _english = null;
             _hindi = null;
             _merged = null;
+            _emoji = null;
             _clusters = null;
             FontFiles.Rescan();
         }

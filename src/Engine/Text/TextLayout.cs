@@ -4,7 +4,8 @@ using Engine.Rendering;
 namespace Engine.Text;
 
 /// <summary>
-/// Lays rich text out in a rectangle: glyphs from the font (bold from its bold asset, else drawn twice), line
+/// Lays rich text out in a rectangle: glyphs from the font (bold from its bold asset, else drawn twice), emoji
+/// from its emoji font as one colour picture each, at the text's size and untinted, line
 /// breaks at spaces (inside a word only when the word alone is too wide), overflow, alignment, margins, line
 /// spacing and auto-size. Keeps its buffers between calls; one instance per label.
 /// </summary>
@@ -23,6 +24,8 @@ public sealed class TextLayout
         public int codePoint;
         public FontGlyph? glyph;
         public FontAsset? font;
+        /// <summary>The run's font, whichever asset holds the glyph: an ellipsis after this item comes from it.</summary>
+        public FontAsset? textFont;
         public Sprite? sprite;
         public float size;
         public float advance;
@@ -31,7 +34,8 @@ public sealed class TextLayout
         public bool italic;
         public bool isSpace;
         public bool isBreak;
-        public bool isCluster;
+        /// <summary>The characters one glyph stands for (a shaped syllable, an emoji sequence); empty for one character.</summary>
+        public ReadOnlyMemory<char> cluster;
         public float ascent;
         public float descent;
         public float gap;
@@ -120,6 +124,7 @@ public sealed class TextLayout
             {
                 size = runSize,
                 font = runFont,
+                textFont = runFont,
                 color = color,
                 ascent = runFont.ascent * runSize,
                 descent = runFont.descent * runSize,
@@ -146,7 +151,8 @@ public sealed class TextLayout
 
     /// <summary>
     /// One item per character, except a Devanagari syllable with joined or placed parts: one item for the whole
-    /// syllable, its glyph shaped by the font (once per font), so text no glyph table rewrote still draws joined.
+    /// syllable, its glyph shaped by the font (once per font), so text no glyph table rewrote still draws joined;
+    /// and an emoji sequence, one item and one picture, so that no break or ellipsis falls inside it.
     /// </summary>
     private void AddText(string text, Item style, FontAsset font, bool upper)
     {
@@ -163,11 +169,23 @@ public sealed class TextLayout
                     item.font = owner;
                     item.codePoint = cluster.codePoint;
                     item.advance = cluster.advance * item.size;
-                    item.isCluster = true;
+                    item.cluster = text.AsMemory(i, length);
                     _items.Add(item);
                     i += length;
                     continue;
                 }
+            }
+            int emoji = EmojiSequences.LengthAt(text, i);
+            if (emoji > 0)
+            {
+                item.cluster = text.AsMemory(i, emoji);
+                item.glyph = font.ResolveEmoji(item.cluster.Span, out FontAsset owner);
+                item.font = owner;
+                item.codePoint = item.glyph.codePoint;
+                item.advance = item.glyph.advance * item.size;
+                _items.Add(item);
+                i += emoji;
+                continue;
             }
             Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
             AddCharacter(ref item, font, upper ? Rune.ToUpperInvariant(rune).Value : rune.Value);
@@ -180,7 +198,7 @@ public sealed class TextLayout
     {
         bool tab = cp == '\t';
         item.codePoint = tab ? ' ' : cp;
-        item.isCluster = false;
+        item.cluster = default;
         item.glyph = font.ResolveGlyph(item.codePoint, out FontAsset owner);
         item.font = owner;
         item.advance = item.glyph.advance * item.size * (tab ? 4f : 1f);
@@ -324,7 +342,7 @@ public sealed class TextLayout
         if (forceEllipsis && line.visibleEnd > line.start)
         {
             Item last = _items[line.visibleEnd - 1];
-            dots = last.font != null ? last.font.ResolveGlyph(Ellipsis, out _).advance * last.size : 0f;
+            dots = last.textFont != null ? last.textFont.ResolveGlyph(Ellipsis, out _).advance * last.size : 0f;
         }
         while (line.visibleEnd > line.start && line.width + dots > maxWidth + Epsilon)
         {
@@ -374,10 +392,10 @@ public sealed class TextLayout
                 Emit(it, ref x, baseline, k, g);
                 last = it;
             }
-            if (line.ellipsis && last.font != null)
+            if (line.ellipsis && last.textFont != null)
             {
                 Item dots = last;
-                AddCharacter(ref dots, last.font, Ellipsis);
+                AddCharacter(ref dots, last.textFont, Ellipsis);
                 dots.sprite = null;
                 Emit(dots, ref x, baseline, k, g);
             }
@@ -398,11 +416,19 @@ public sealed class TextLayout
         }
         else if (it.glyph != null)
         {
-            if (it.glyph.hasInk) g.glyphs.Add(new LayoutGlyph(it.font!, it.glyph, new Vector2(x, baseline), it.size, it.color, it.fakeBold, it.italic, line));
-            if (it.isCluster) _text.Append(it.glyph.cluster);
+            if (it.glyph.hasInk) g.glyphs.Add(Placed(it, new Vector2(x, baseline), line));
+            if (!it.cluster.IsEmpty) _text.Append(it.cluster.Span);
             else if (it.codePoint < 0x10000) _text.Append((char)it.codePoint);
             else _text.Append(char.ConvertFromUtf32(it.codePoint));
         }
         x += it.advance;
+    }
+
+    /// <summary>A picture from a colour font keeps its own colours (white vertices, the text's alpha), unslanted and drawn once.</summary>
+    private static LayoutGlyph Placed(Item it, Vector2 origin, int line)
+    {
+        FontAsset font = it.font!;
+        if (!font.hasColorGlyphs) return new LayoutGlyph(font, it.glyph!, origin, it.size, it.color, it.fakeBold, it.italic, line);
+        return new LayoutGlyph(font, it.glyph!, origin, it.size, new Color32(255, 255, 255, it.color.a), false, false, line);
     }
 }

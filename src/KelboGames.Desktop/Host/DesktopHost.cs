@@ -3,6 +3,7 @@ using Engine;
 using Engine.Host;
 using Engine.Logging;
 using Engine.Scenes;
+using KelboSockets.Bridge;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
@@ -17,12 +18,17 @@ namespace KelboGames.Desktop.Host;
 public sealed class DesktopHost : IDisposable
 {
     public const string PackageName = "com.kelbo.games.desktop";
+    public const string ShareMethod = "shareSuccessOnPlatform";
 
     private readonly object _gate = new();
     private readonly CallHistory _calls;
     private readonly HostThread _thread = new();
     private string? _pendingLaunch;
     private SessionPlayer? _player;
+    private readonly RuntimePlatform _platformBefore;
+    private bool _iosBridgeReady;
+    private bool _awaitingGameRoom;
+    private string? _exitPending;
 
     public DesktopHost(EngineHost engine, DesktopHostSettings settings)
     {
@@ -30,6 +36,16 @@ public sealed class DesktopHost : IDisposable
         Settings = settings;
         _calls = new CallHistory(settings.RecentCalls);
         HostActivity.Install(OnModuleCall);
+        _platformBefore = Application.platform;
+        if (settings.Ios)
+        {
+            // The platform query answers iOS, so the module's handlers hold the iOS bridge and its messages are sent.
+            Application.platform = RuntimePlatform.IPhonePlayer;
+            IosHost.Reset();
+            IosHost.NativeReceiver = (name, json) => OnModuleCall(name, IosMessageArgs(json));
+            IosHost.Attach(engine);
+            engine.Scenes.sceneLoaded += OnSceneLoaded;
+        }
         Current = this;
     }
 
@@ -69,27 +85,55 @@ public sealed class DesktopHost : IDisposable
     public void Launch(string code)
     {
         Game = code;
-        if (Callback is null)
+        if (Settings.Ios ? !_iosBridgeReady : Callback is null)
         {
             _pendingLaunch = code;
             return;
         }
         _pendingLaunch = null;
         Status = "launching " + code;
-        CallModule("LaunchUnitySubApps", code, PackageName);
+        if (!Settings.Ios)
+        {
+            CallModule("LaunchUnitySubApps", code, PackageName);
+            return;
+        }
+        // The iOS host hands over the parameters and the language before it asks for the game's scene.
+        CallModule("setGamePlayParams", new JObject
+        {
+            ["uid"] = Settings.Uid, ["skew"] = 0, ["turnTime"] = Settings.TurnTime, ["lang"] = Settings.Language, ["isDebug"] = true,
+            ["gameStuckCheckTime"] = 0, ["profileUrl"] = string.Empty, ["userExp"] = new JObject(), ["isGamePlayProfileInfoEnabled"] = false,
+        });
+        CallModule("SetLanguage", new JObject { ["lang"] = Settings.Language });
+        _awaitingGameRoom = true;
+        CallModule("LoadScene", new JObject { ["game"] = code.ToUpperInvariant() });
     }
 
     /// <summary>Calls a method of the module's listener from the host's thread; JSON arguments take the declared types.</summary>
     public void CallModule(string method, params object?[] args)
     {
+        if (Settings.Ios)
+        {
+            string text = IosCallText(method, args);
+            _thread.Post(() => IosHost.SendMessage(IOSBridge.ObjectName, method, text));
+            return;
+        }
         HostJavaProxy callback = Callback ?? throw new InvalidOperationException("The module has not handed over its callback object.");
         object?[] typed = Typed(method, args);
         _thread.Post(() => callback.Invoke(method, typed));
     }
 
-    public void RelayEvent(string name, string json) => CallModule("GamePlaySocketEvent", name, json);
+    public void RelayEvent(string name, string json)
+    {
+        // The iOS host has no call for them: they come over the module's own game-server connection.
+        if (Settings.Ios) throw new InvalidOperationException("on iOS a server event reaches the module over its own game-server connection, not through the host");
+        CallModule("GamePlaySocketEvent", name, json);
+    }
 
-    public void RelayCode(int code, string json) => CallModule("javaToUnityGamePlaySocketEvent", code, json);
+    public void RelayCode(int code, string json)
+    {
+        if (Settings.Ios) CallModule("javaToUnityGamePlaySocketEvent", new JObject { ["eventCode"] = code, ["eventJson"] = json });
+        else CallModule("javaToUnityGamePlaySocketEvent", code, json);
+    }
 
     /// <summary>Plays a session once it has loaded.</summary>
     public void Play(Task<Session> session) =>
@@ -119,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         lock (_gate)
         {
             call = _calls.Add(Engine.TimeState.frameCount, method, args);
-            Settings.Record?.Write(RecordLine(call));
+            Settings.Record?.Write(method == ShareMethod ? ShareLine(call) : RecordLine(call));
         }
         // The remote log copies would drown every other call in the status line.
         if (method != "logToFirebase") Status = method + (call.FirstText is { } first && method == "SendEvent" ? " " + first : string.Empty);
@@ -130,11 +174,25 @@ public sealed class DesktopHost : IDisposable
                 Callback = (HostJavaProxy)args[0]!;
                 if (_pendingLaunch is { } code) Launch(code);
                 break;
+            case "onRoomReady" when Settings.Ios:
+                // The bridge announces itself with the same message as the game scene: only the game's starts the session.
+                if (!_awaitingGameRoom) break;
+                _awaitingGameRoom = false;
+                PlaySessionOfGame();
+                break;
             case "onRoomReady":
                 PushParameters();
                 break;
-            case "SendEvent":
+            case "SendUnityState" when call.FirstText == nameof(ActivityState.UNITY_INITIALIZED):
+                _iosBridgeReady = true;
+                if (_pendingLaunch is { } pending) Launch(pending);
+                break;
+            case "SendEvent" when !Settings.Ios:
                 EchoLeave(call);
+                break;
+            case "exitToSuperApp" or "exitOnGtiError" or "leaveTable" when Settings.Ios:
+                // The module's exit step loads its exit scene first; the start screen follows once it is there.
+                _exitPending = method;
                 break;
             case "exitToSuperApp" or "exitOnGtiError" or "leaveTable":
                 BackToStart(method);
@@ -142,16 +200,49 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.buildIndex != SceneManagement.ExitSceneIndex || _exitPending is not { } reason) return;
+        _exitPending = null;
+        BackToStart(reason);
+    }
+
     private void PushParameters()
     {
         CallModule("setGamePlayParams", Settings.Uid, 0, Settings.TurnTime, Settings.Language, true, 0, string.Empty, false, 0);
         CallModule("SetLanguage", Settings.Language);
-        if (Game is { } game)
+        if (Game is { } game) CallModule("SetGameName", game.ToUpperInvariant());
+        PlaySessionOfGame();
+    }
+
+    private void PlaySessionOfGame()
+    {
+        if (Game is not { } game) return;
+        // The built-in sessions relay their tables through the Android host; on iOS only a given one is played.
+        Task<Session>? session = Settings.Ios ? Settings.Sessions.Given : Settings.Sessions.For(game);
+        if (session != null) Play(session);
+    }
+
+    /// <summary>An iOS host call's one JSON text: a JSON object given as such, or a text already holding it.</summary>
+    private static string IosCallText(string method, object?[] args) => args switch
+    {
+        [string text] => text,
+        [JToken token] => token.ToString(Formatting.None),
+        _ => throw new FormatException("an iOS host call of " + method + " takes one JSON object, not " + args.Length + " arguments"),
+    };
+
+    /// <summary>An iOS message's members "0", "1", ... in order, as the values they hold.</summary>
+    private static object?[] IosMessageArgs(string json)
+    {
+        using var reader = new JsonTextReader(new StringReader(json)) { DateParseHandling = DateParseHandling.None };
+        JObject message = JObject.Load(reader);
+        var args = new object?[message.Count];
+        for (int i = 0; i < args.Length; i++)
         {
-            CallModule("SetGameName", game.ToUpperInvariant());
-            Task<Session>? session = Settings.Sessions.For(game);
-            if (session != null) Play(session);
+            JToken? member = message[i.ToString(CultureInfo.InvariantCulture)];
+            args[i] = member is JValue value ? value.Value : member?.ToString(Formatting.None);
         }
+        return args;
     }
 
     /// <summary>The server's answer to the local player's own leave: the leave itself, which the module acts on.</summary>
@@ -166,6 +257,7 @@ public sealed class DesktopHost : IDisposable
     private void BackToStart(string reason)
     {
         _player = null;
+        _awaitingGameRoom = false;
         Game = null;
         Status = "back from the game (" + reason + ")";
         EngineLog.Log("[host] " + Status);
@@ -209,7 +301,18 @@ public sealed class DesktopHost : IDisposable
         };
     }
 
-    private static string RecordLine(HostCall call)
+    /// <summary>
+    /// A share's line keeps the picture's length in place of its text; the picture itself goes to a PNG file beside
+    /// the record, which the line names.
+    /// </summary>
+    private string ShareLine(HostCall call)
+    {
+        string? picture = call.Args.Length > 2 ? call.Args[2] as string : null;
+        string? file = Settings.Record?.WriteBeside(".share-" + call.Number.ToString(CultureInfo.InvariantCulture) + ".png", picture);
+        return RecordLine(call with { Args = call.Args.Select((a, i) => i == 2 && a is string text ? (object)text.Length : a).ToArray() }, file);
+    }
+
+    private static string RecordLine(HostCall call, string? pictureFile = null)
     {
         var args = new JArray(call.Args.Select(a => a switch
         {
@@ -217,12 +320,20 @@ public sealed class DesktopHost : IDisposable
             null => JValue.CreateNull(),
             _ => new JValue(a),
         }));
-        return new JObject { ["frame"] = call.Frame, ["method"] = call.Method, ["args"] = args }.ToString(Formatting.None);
+        var line = new JObject { ["frame"] = call.Frame, ["method"] = call.Method, ["args"] = args };
+        if (pictureFile != null) line["picture"] = pictureFile;
+        return line.ToString(Formatting.None);
     }
 
     public void Dispose()
     {
         _thread.Dispose();
+        if (Settings.Ios)
+        {
+            Engine.Scenes.sceneLoaded -= OnSceneLoaded;
+            IosHost.Reset();
+            Application.platform = _platformBefore;
+        }
         Settings.Record?.Dispose();
         HostJavaRuntime.Reset();
         if (ReferenceEquals(Current, this)) Current = null;

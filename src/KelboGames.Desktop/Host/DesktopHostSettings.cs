@@ -8,6 +8,9 @@ public sealed class DesktopHostSettings
     public int TurnTime { get; init; } = 15;
     public string StartSceneName { get; init; } = "Start";
 
+    /// <summary>Speak to the module as the iOS host does (its bridge object by name, one JSON text a call) instead of as the Android host.</summary>
+    public bool Ios { get; init; }
+
     /// <summary>Where every call of the module is streamed; the host closes it when it is disposed.</summary>
     public CallRecord? Record { get; init; }
 

@@ -25,6 +25,9 @@ public sealed class PlaceholderGameScene : Behaviour
     public static readonly Vector2 LeavePosition = new(300f, 300f);
     public static readonly Vector2 ExitPosition = new(780f, 300f);
 
+    /// <summary>The quality indicator's centre, from the middle of the screen.</summary>
+    public static readonly Vector2 SignalPosition = new(320f, 900f);
+
     /// <summary>What the lines show of a server text and of the seat list; the rest would not fit.</summary>
     public const int TableIdElements = 24, NameElements = 24, SeatsShown = 6;
 
@@ -67,6 +70,11 @@ public sealed class PlaceholderGameScene : Behaviour
             () => KelboGameEventHandler.onLeaveTable?.Invoke());
         ScreenUi.Button("ExitToHost", canvas, ExitPosition, new Vector2(400f, 120f), "Exit", new Color(0.3f, 0.4f, 0.7f, 1f),
             () => KelboEventActions.OnExitToSuperApp?.Invoke((int)ExitTo.Lobby));
+        // The connection part of an online game: the quality indicator at the top, the waiting overlay over the
+        // table, the watchdog's panels over that, so what they say stays readable.
+        ConnectionPrefabs.SignalIndicator(canvas, SignalPosition);
+        ServicePrefabs.Loader(canvas);
+        ConnectionPrefabs.Watchdog(canvas);
         // Over everything else while the host's seconds before the table run.
         ServicePrefabs.Countdown(canvas);
         StatusStrip.Add(canvas);

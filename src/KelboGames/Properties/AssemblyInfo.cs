@@ -3,3 +3,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("KelboGames.Tests")]
 [assembly: InternalsVisibleTo("KelboGames.Bench")]
 [assembly: InternalsVisibleTo("KelboGames.Desktop.Tests")]
+[assembly: InternalsVisibleTo("KelboGames.SnakesLadders.Tests")]

@@ -94,6 +94,27 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
+    public void ARebuildEndsTheContactsItFindsAndTheyBeginAgainAfterTheNextStep()
+    {
+        var board = new GameObject("Board").transform;
+        board.position = new Vector3(0f, 1f, 0f);
+        P2.simulationRoot = board;
+        CircleCollider2D pocket = PhysicsScene.Pocket("Pocket", Vector2.zero, parent: board);
+        Rigidbody2D disc = PhysicsScene.Disc("Disc", new Vector2(0.2f, 0f), radius: 0.25f, parent: board);
+        disc.gameObject.AddComponent<TriggerLog>();
+        _host.Step(0.02);
+
+        P2.RebuildSimulation(new[] { pocket.gameObject, disc.gameObject });
+        Assert.Equal(new[] { "Disc enter Pocket at x=0.2" }, Calls);
+        _host.Step(0.02);
+        disc.transform.localPosition = new Vector3(3f, 0f, 0f);
+        _host.Step(0.02);
+
+        Assert.Equal(new[] { "Disc enter Pocket at x=0.2", "Disc exit Pocket", "Disc enter Pocket at x=0.2", "Disc exit Pocket" }, Calls);
+        Assert.False(P2.IsTouching(disc.GetComponent<CircleCollider2D>()!, pocket));
+    }
+
+    [Fact]
     public void ADiscRollingOverAPocketEntersThenLeavesIt()
     {
         Rigidbody2D disc = PhysicsScene.Disc("Disc", new Vector2(0f, 0f), radius: 0.25f);

@@ -61,6 +61,60 @@ public sealed class PhysicsStepTests : IDisposable
         Assert.Contains(first, bits => bits != first[0]);
     }
 
+    /// <summary>A shot on a board placed as given, then casts and overlaps around the striker, all in board space.</summary>
+    private static int[] LocalShotAndQueries(Vector3 boardAt, Vector3 boardEuler, float boardScale)
+    {
+        using var host = EngineHost.Create(new ManualClock());
+        PhysicsScene.TopDown();
+        var board = new PhysicsBoard(boardAt, boardEuler, boardScale);
+        P2.RebuildSimulation(board.Order);
+        board.Striker.localVelocity = new Vector2(-0.6f, 24f);
+        host.StepSeconds(0.6);
+        var bits = new List<int>(board.Bits());
+        var hits = new RaycastHit2D[8];
+        var found = new Collider2D[5];
+        Vector2 from = board.Striker.localPosition;
+        for (int k = 0; k < 12; k++)
+        {
+            var aim = new Vector2(MathF.Cos(k * 0.5236f), MathF.Sin(k * 0.5236f));
+            int count = P2.CircleCastNonAllocLocal(from, 0.25f, aim, hits, 1000f);
+            for (int i = 0; i < count; i++)
+            {
+                RaycastHit2D hit = hits[i];
+                bits.Add(board.Order.IndexOf(hit.collider!.gameObject));
+                foreach (float f in new[] { hit.distance, hit.point.x, hit.point.y, hit.normal.x, hit.normal.y, hit.centroid.x, hit.centroid.y })
+                    bits.Add(BitConverter.SingleToInt32Bits(f));
+            }
+            bits.Add(board.Order.IndexOf(P2.RaycastLocal(from, aim, 1000f).collider!.gameObject));
+        }
+        foreach (Rigidbody2D disc in board.Discs)
+        {
+            int count = P2.OverlapCircleNonAllocLocal(disc.localPosition, 0.25f, found);
+            bits.AddRange(found.Take(count).Select(c => board.Order.IndexOf(c.gameObject)));
+        }
+        return bits.ToArray();
+    }
+
+    public static TheoryData<Vector3, Vector3, float> BoardPlacements => new()
+    {
+        { new Vector3(0f, -1f, 0f), Vector3.zero, 1f },
+        { new Vector3(0f, 1f, 0f), Vector3.zero, 1f },
+        { new Vector3(2.5f, -7f, 3f), new Vector3(0f, 0f, 90f), 0.6f },
+        { new Vector3(0f, 1f, 0f), new Vector3(180f, 0f, 0f), 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoardPlacements))]
+    public void AShotAndTheQueriesAfterItGiveTheSameBoardBitsWhereverTheBoardIsPlaced(Vector3 at, Vector3 euler, float scale)
+    {
+        int[] atOrigin = LocalShotAndQueries(Vector3.zero, Vector3.zero, 1f);
+
+        int[] placed = LocalShotAndQueries(at, euler, scale);
+
+        Assert.Equal(atOrigin, placed);
+        Assert.True(atOrigin.Length > 19 * 4 + 12 * 8, "the casts hit nothing");
+    }
+
     public static TheoryData<Vector2, float, float> Pucks => new()
     {
         { new Vector2(3f, 0f), 720f, 0f },

@@ -17,7 +17,7 @@ public class LauncherTests : IDisposable
 
     public LauncherTests()
     {
-        foreach (string scene in new[] { "Carrom", "SNL_Dramo_Online", "HandCricket", "CARROM", "Exit" })
+        foreach (string scene in new[] { "Carrom", "SNL_Dramo_Online", "HandCricket", "Exit" })
             _rig.Host.Scenes.Register(scene, scene == "Exit" ? 1 : -1, _ => { });
         _rig.Host.Scenes.Register("Launcher", 0, LauncherScene.Build);
         _rig.Host.LoadScene("Launcher");
@@ -95,20 +95,17 @@ public class LauncherTests : IDisposable
 
     [Theory]
     [InlineData("SNLD", "SNL_Dramo_Online")]
-    [InlineData("CARROM", "CARROM")]
+    [InlineData("CARROM", "Carrom")]
     [InlineData("HC", null)]
+    [InlineData("carrom", null)]
     public void The_scene_switcher_opens_the_scene_of_the_current_game(string game, string? scene)
     {
-        var switcher = new GameObject("SceneManagement").AddComponent<SceneManagement>();
+        SceneManagement switcher = SceneManagement.instance!;
         KelboGameData.gameName = game;
-        if (scene is null)
-        {
-            Assert.Throws<KeyNotFoundException>(switcher.LoadGameScene);
-            return;
-        }
         switcher.LoadGameScene();
         _rig.Host.Step();
-        Assert.Equal(scene, _rig.Host.Scenes.GetActiveScene().name);
+        Assert.Equal(scene ?? "Launcher", _rig.Host.Scenes.GetActiveScene().name);
+        if (scene is null) Assert.Contains("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 No scene for the game '" + game + "'", _rig.LogLines);
         Assert.Same(switcher, SceneManagement.instance);
     }
 
@@ -161,7 +158,7 @@ public class LauncherTests : IDisposable
         KelboGameData.gameName = "SNLD";
         int unloadedAt = -1;
         _rig.Host.Scenes.sceneUnloaded += s => unloadedAt = s.name == "SNL_Dramo_Online" ? _rig.Host.TimeState.frameCount : unloadedAt;
-        new GameObject("SceneManagement").AddComponent<SceneManagement>().UnloadGameScene();
+        SceneManagement.instance!.UnloadGameScene();
         _rig.Host.StepFrames(10);
 
         Assert.Equal(new[] { "Exit" }, _rig.Host.Scenes.Loaded.Select(s => s.name));

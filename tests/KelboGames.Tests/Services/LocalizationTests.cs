@@ -40,6 +40,23 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void The_first_service_after_the_warm_up_takes_its_reading_and_translates_as_one_that_read_for_itself()
+    {
+        LanguageTranslateManager own = _rig.Language();
+        own.languageKey = 1;
+        string? expected = own.TranslateToCurrentLanguage(TurnKey);
+        int rules = own._CharacterAttributes.Count;
+
+        LanguageWarmUp.Start().Wait();
+        LanguageTranslateManager warm = _rig.Language();
+        warm.languageKey = 1;
+
+        Assert.Equal(expected, warm.TranslateToCurrentLanguage(TurnKey));
+        Assert.Equal(rules, warm._CharacterAttributes.Count);
+        Assert.False(LanguageWarmUp.TryTake(LanguageTranslateManager.LanguageFolder, HindiGlyphTable.ResourceName, out _, out _));
+    }
+
+    [Fact]
     public void Language_assets_join_into_one_table_and_a_later_asset_wins_a_shared_key()
     {
         AddLanguageAsset("ZA", "{\"zA\":{\"en\":\"first\",\"hi\":\"पहला\"},\"zShared\":{\"en\":\"old\",\"hi\":\"x\"}}\n");

@@ -320,11 +320,7 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
         OnMainThread(language.RaiseLanguageChanged);
     }
 
-    private static void OnMainThread(Action action)
-    {
-        if (EngineHost.HasCurrent && EngineHost.Current.IsMainThread) action();
-        else UnityThread.executeInUpdate(action);
-    }
+    private static void OnMainThread(Action action) => MainThread.Run(action);
 
     private static string F(string format, object? arg) => string.Format(Inv, format, TAG, arg);
 

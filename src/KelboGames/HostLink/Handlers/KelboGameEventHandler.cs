@@ -38,8 +38,15 @@ public class KelboGameEventHandler : BaseKelboEventHandler
     public volatile bool isGtiPending;
     public float appPausedAt;
 
-    /// <summary>Makes the host bridge of each new handler; without one the handler talks to no host.</summary>
-    public static Func<IPlatformSpecific>? BridgeFactory = static () => new AndroidBridge();
+    /// <summary>
+    /// Makes the host bridge of each new handler; without one the handler talks to no host. On iOS it is the
+    /// launcher's iOS bridge: an Android bridge there would reach no host, and no input would leave.
+    /// </summary>
+    public static Func<IPlatformSpecific>? BridgeFactory = static () =>
+        Application.platform == RuntimePlatform.IPhonePlayer ? IosBridgeOfScene() : new AndroidBridge();
+
+    private static IPlatformSpecific IosBridgeOfScene() =>
+        IOSBridge.instance.IsAlive() ? IOSBridge.instance : throw new InvalidOperationException("No iOS bridge in the scene");
 
     // The last table info let through the gate, with what became of it.
     private volatile GtiHold? _heldGti;
@@ -122,7 +129,9 @@ public class KelboGameEventHandler : BaseKelboEventHandler
         EventMapper.DeRegisterEvent();
         isGameOver = false;
         isGTIReceived = false;
-        KelboGameData.Reset();
+        // The launcher's handler has no table: what the host set for the coming game (the iOS host sets the
+        // parameters and the game before the launch) outlives the launcher.
+        if (gameName != GameName.NONE) KelboGameData.Reset();
     }
 
     protected override void OnDestroy()

@@ -15,8 +15,8 @@ public sealed class SceneManagement : Behaviour
 
     public static SceneManagement? instance;
 
-    /// <summary>The iOS host's bridge of the scene; held as the host interface it implements.</summary>
-    public IPlatformSpecific? iosBridge;
+    /// <summary>The iOS host's bridge of the launcher scene.</summary>
+    public IOSBridge? iosBridge;
 
     public ExceptionLogging? exceptionLogging;
 
@@ -35,8 +35,20 @@ public sealed class SceneManagement : Behaviour
         DontDestroyOnLoad(gameObject);
     }
 
-    /// <summary>Opens the scene of the current game; a game without a scene fails and opens nothing.</summary>
-    public void LoadGameScene() => SceneManager.LoadScene(SceneFor(KelboGameData.gameName));
+    /// <summary>Opens the scene of the current game; a game without a scene is logged and opens nothing.</summary>
+    public void LoadGameScene()
+    {
+        if (!HasSceneFor(KelboGameData.gameName))
+        {
+            CustomLog.Log("No scene for the game '" + KelboGameData.gameName + "'", CustomLogType.error);
+            return;
+        }
+        SceneManager.LoadScene(SceneFor(KelboGameData.gameName));
+    }
+
+    /// <summary>Whether the game code (exact) maps to a scene that exists (its name in any case).</summary>
+    public bool HasSceneFor(string? gameName) =>
+        gameName != null && gameSceneMapping.TryGetValue(gameName, out string? scene) && SceneManager.IsRegistered(scene);
 
     public void UnloadGameScene() => StartCoroutine(UnloadScene());
 

@@ -82,10 +82,23 @@ public class Countdown : Behaviour
         if (!loadingText.IsAlive() || now < nextUpdateAt) return;
         nextUpdateAt = now + animateFrequency;
         currentDots = (currentDots + 1) % Math.Max(1, numberOfDots);
-        string dots = currentDots >= 3 ? "..." : currentDots == 2 ? ".." : currentDots == 1 ? "." : string.Empty;
         string loading = LanguageTranslateManager.Instance?.TranslateToCurrentLanguage("game_loader") ?? string.Empty;
-        loadingText.text = loading + dots;
+        loadingText.text = DottedText(loading, Math.Min(currentDots, 3));
         if (!loadingText.gameObject.activeSelf) loadingText.gameObject.SetActive(true);
+    }
+
+    // The four texts of the current translation, kept so that the loader's endless cycle makes no new text.
+    private readonly string[] _dotted = new string[4];
+    private string? _dottedFrom;
+
+    private string DottedText(string loading, int dots)
+    {
+        if (!ReferenceEquals(loading, _dottedFrom))
+        {
+            _dottedFrom = loading;
+            for (int i = 0; i < _dotted.Length; i++) _dotted[i] = loading + new string('.', i);
+        }
+        return _dotted[dots];
     }
 
     private void OnGTIReceived(GTI gti)

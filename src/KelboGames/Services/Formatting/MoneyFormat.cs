@@ -26,6 +26,9 @@ public static class MoneyFormat
 
     public static string Plain(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A single-precision amount as "{0}" writes it; widening it first would show 0.1 as 0.100000001490116.</summary>
+    public static string Plain(float value) => value.ToString(CultureInfo.InvariantCulture);
+
     public static string Rupees(double amount) => Rupee + Plain(amount);
 
     public static string Coins(long amount) => CoinSprite + " " + Plain(amount);

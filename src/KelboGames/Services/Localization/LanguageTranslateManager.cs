@@ -50,8 +50,16 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
         Instance = this;
         blockTranslation = BlockTranslation;
         FillMissingFonts();
-        InitJson();
-        LoadAttributes();
+        if (LanguageWarmUp.TryTake(LanguageFolder, FontFile, out JObject warmJson, out List<CharacterAttributesHindi>? warmRules))
+        {
+            json = warmJson;
+            if (warmRules != null) _CharacterAttributes = warmRules;
+        }
+        else
+        {
+            InitJson();
+            LoadAttributes();
+        }
         ModuleSeams.Language = this;
         ModuleSeams.Translator = this;
     }
@@ -96,7 +104,9 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
     /// Joins every asset of the language folder into one object. Each asset is cut by its first character and its
     /// last two (an opening brace, and a closing brace with one line feed), as the assets are written.
     /// </summary>
-    public void InitJson()
+    public void InitJson() => json = ReadTranslations();
+
+    internal static JObject ReadTranslations()
     {
         TextAsset[] assets = Resources.LoadAll<TextAsset>(LanguageFolder);
         var joined = new StringBuilder("{");
@@ -109,13 +119,13 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
         joined.Append('}');
         try
         {
-            json = JObject.Parse(joined.ToString());
+            return JObject.Parse(joined.ToString());
         }
         catch (Newtonsoft.Json.JsonException e)
         {
             // A broken asset would otherwise fail every lookup; the texts fall back to what the labels hold.
             EngineLog.LogError("The language assets could not be read: " + e.Message);
-            json = new JObject();
+            return new JObject();
         }
     }
 
@@ -130,7 +140,27 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
     public string? TranslateToCurrentLanguage(string? key)
     {
         if (json == null) InitJson();
-        if (key == null || json!.Property(key, StringComparison.Ordinal) is not { } member) return null;
+        if (key == null) return null;
+        // Looked up once per key and language: labels and loaders ask for the same texts again and again.
+        if (!ReferenceEquals(_cachedJson, json) || !ReferenceEquals(_cachedRules, _CharacterAttributes))
+        {
+            _cachedJson = json;
+            _cachedRules = _CharacterAttributes;
+            _translated[0].Clear();
+            _translated[1].Clear();
+        }
+        Dictionary<string, string?> cache = _translated[languageKey != 0 ? 1 : 0];
+        if (!cache.TryGetValue(key, out string? text)) cache[key] = text = Translate(key);
+        return text;
+    }
+
+    private readonly Dictionary<string, string?>[] _translated = { new(StringComparer.Ordinal), new(StringComparer.Ordinal) };
+    private JObject? _cachedJson;
+    private List<CharacterAttributesHindi>? _cachedRules;
+
+    private string? Translate(string key)
+    {
+        if (json!.Property(key, StringComparison.Ordinal) is not { } member) return null;
         if (member.Value.Type == JTokenType.Null) return null;
         LanguageObject? entry = member.Value.Type == JTokenType.Object ? member.Value.ToObject<LanguageObject>() : null;
         if (entry == null) return null;

@@ -12,27 +12,19 @@ namespace KelboGames;
 /// </summary>
 public static class EmojiPictures
 {
-    public const string FontFileName = "NotoColorEmoji.ttf";
     public const int Size = 160;
 
-    private static readonly object Gate = new();
-    private static FontAsset? _font;
-    private static bool _looked;
+    private static int _fallbackReported;
 
-    /// <summary>The colour emoji font, or none when the system has no such file.</summary>
+    /// <summary>The colour emoji font text is drawn with too, or none when the system has no such file.</summary>
     public static FontAsset? Font
     {
         get
         {
-            lock (Gate)
-            {
-                if (_looked) return _font;
-                _looked = true;
-                string? path = FontFiles.Find(FontFileName);
-                _font = path == null ? null : FontAsset.Load(path, FontWeight.Regular, null);
-                if (_font == null) EngineLog.LogWarning("Emoji font " + FontFileName + " not found; emoji are drawn in code");
-                return _font;
-            }
+            FontAsset? font = FontLibrary.Emoji;
+            if (font == null && Interlocked.Exchange(ref _fallbackReported, 1) == 0)
+                EngineLog.LogWarning("Emoji font " + FontLibrary.EmojiFileName + " not found; emoji are drawn in code");
+            return font;
         }
     }
 

@@ -1,0 +1,5 @@
+public enum HandColor
+{
+    blue = 0,
+    yellow = 1,
+}

@@ -1,0 +1,7 @@
+namespace SNLOnline;
+
+public enum TweenEvent
+{
+    Open = 0,
+    Close = 1,
+}

@@ -1,0 +1,111 @@
+using Engine;
+using Engine.Logging;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.Timing;
+using KelboGames;
+using KelboSocket;
+using KelboSocket.Events;
+
+namespace SNLOnline.Tests;
+
+/// <summary>
+/// An engine on a manual clock with the table state at its load values and this game's event handler talking to
+/// a recording host; events come in from a host thread as the host relays them.
+/// </summary>
+public sealed class SnlRig : IDisposable
+{
+    private readonly Func<KelboSockets.Bridge.IPlatformSpecific>? _defaultBridge;
+    private readonly string _dataFolder = Directory.CreateTempSubdirectory("snl-tests").FullName;
+
+    public SnlRig()
+    {
+        EngineLog.ConsoleEnabled = false;
+        ResetStatics();
+        AppPaths.SetDataFolder(_dataFolder);
+        Host = EngineHost.Create(new ManualClock());
+        Log = new LogCapture();
+        (var bridge, Recorder) = HostRecorder.Create();
+        _defaultBridge = KelboGameEventHandler.BridgeFactory;
+        KelboGameEventHandler.BridgeFactory = () => bridge;
+        Handler = KelboGameEventHandler.Create<SNLGameEventHandler>("EventHandler", GameName.SNLD);
+        KelboGameData.gameName = "SNLD";
+    }
+
+    public EngineHost Host { get; }
+    public LogCapture Log { get; }
+    public HostRecorder Recorder { get; }
+    public SNLGameEventHandler Handler { get; }
+
+    public static string Fixture(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name + ".json"));
+
+    /// <summary>Relays a server event from another thread, as the host does, and delivers it.</summary>
+    public void Relay(string name, string json)
+    {
+        OnHostThread(() => KelboEventActions.OnGameplayEventsRecieved?.Invoke(name, json));
+        Host.Step();
+    }
+
+    public void RelayCode(int code, string json)
+    {
+        OnHostThread(() => KelboEventActions.OnNonGameplayEventsReceived?.Invoke(code, json));
+        Host.Step();
+    }
+
+    public void RelayUserExp(string json)
+    {
+        OnHostThread(() => KelboEventActions.OnUserExpReceived?.Invoke(json));
+        Host.Step();
+    }
+
+    /// <summary>Steps whole frames until the seconds have passed on the game clock.</summary>
+    public void Wait(float seconds)
+    {
+        float end = Time.time + seconds;
+        while (Time.time < end - 1e-4f) Host.Step();
+    }
+
+    private static void OnHostThread(Action call)
+    {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { call(); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure != null) throw new Xunit.Sdk.XunitException("A host call failed back into the host: " + failure);
+    }
+
+    private static void ResetStatics()
+    {
+        KelboGameData.SetLoadValues();
+        UnityThread.ResetQueues();
+        EventMapper.DeRegisterEvent();
+        KelboGameEventHandler.isGameOver = false;
+        KelboGameEventHandler.isGTIReceived = false;
+        KelboGameEventHandler.Singelton = null;
+        CustomLog.isLogginEnabled = true;
+        ModuleSeams.Loader = null;
+        ModuleSeams.Watchdog = null;
+        ModuleSeams.Translator = null;
+        KelboEventActions.OnCurrentTurnUpdated = null;
+        GTI.OnGTIReceived = null;
+        GTI.OnGTIError = null;
+        DynamicTexture.onMaterialCaptured = null;
+        DynamicTexture.Instance = null;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.Dispose();
+        KelboGameEventHandler.BridgeFactory = _defaultBridge;
+        ResetStatics();
+        AppPaths.SetDataFolder(null);
+        try { Directory.Delete(_dataFolder, true); }
+        catch (IOException) { }
+    }
+}
