@@ -66,7 +66,7 @@ public class BaseGameManager : Behaviour, IGameProperties
 
     protected CancellationToken Lifetime => _lifetime.Token;
 
-    private static bool HasRejoined => KelboGameEventHandler.Singelton is { hasRejoined: true };
+    protected static bool HasRejoined => KelboGameEventHandler.Singelton is { hasRejoined: true };
 
     public virtual string? GetMyUID() => KelboGameData.myUid;
 
@@ -295,7 +295,7 @@ public class BaseGameManager : Behaviour, IGameProperties
             if (HasRejoined)
             {
                 CustomLog.Log(Format(" StartCurentTurn hasRejoined KelboGameData.isMyTurn() {0} isTurnPlayed {1}", KelboGameData.isMyTurn(), isTurnPlayed));
-                if (isTurnPlayed) ResendLastMove();
+                if (isTurnPlayed) ResendLastMove(lastMUK, lastMUKStr);
                 else
                 {
                     CustomLog.Log("StartCurentTurn Disable loader GameManager");
@@ -315,20 +315,24 @@ public class BaseGameManager : Behaviour, IGameProperties
         }
     }
 
-    private void ResendLastMove()
+    /// <summary>
+    /// A rejoined turn whose move the server has not counted: the reconnection panel, and the pending move sent
+    /// again when it was the own turn's.
+    /// </summary>
+    protected static void ResendLastMove(MUKData pending, string? pendingText)
     {
         BaseUIManager.instance?.ShowReconnectionPanel(true, MatchText.Translate("reconnecting"));
-        CustomLog.Log("[Last MUK] StartCurentTurn lastMUK " + lastMUKStr);
-        if (string.IsNullOrEmpty(lastMUK.uid) || lastMUK.si != KelboGameData.myTurnIndex || !KelboGameData.isMyTurn()) return;
-        CustomLog.Log("[Last MUK] sending lastMUK on rejoin " + lastMUKStr);
-        HandlerList.Raise(KelboGameEventHandler.onSendUserInput, "MUK", (object)lastMUK);
+        CustomLog.Log("[Last MUK] StartCurentTurn lastMUK " + pendingText);
+        if (string.IsNullOrEmpty(pending.uid) || pending.si != KelboGameData.myTurnIndex || !KelboGameData.isMyTurn()) return;
+        CustomLog.Log("[Last MUK] sending lastMUK on rejoin " + pendingText);
+        HandlerList.Raise(KelboGameEventHandler.onSendUserInput, "MUK", (object)pending);
     }
 
     public virtual void OnCurrentTurnUpdated(int _currentTurn, long _timer)
     {
         CustomLog.Log(Format("OnCurrentTurnUpdated _currentTurn: {0} _timer: {1}", _currentTurn, _timer));
         KelboGameData.currentTurn = _currentTurn;
-        int seconds = TurnSeconds(_timer);
+        int seconds = TurnSeconds(_timer, GetTableTurnTime());
         CustomLog.Log(Format("OnCurrentTurnUpdated timer {0}", seconds));
         HandlerList.Raise(onCurrentTurnUpdated);
         if (_currentTurn == KelboGameData.defailtTurnIndex) return;
@@ -340,13 +344,13 @@ public class BaseGameManager : Behaviour, IGameProperties
     /// Seconds for a turn. A rejoin passes the seconds left, unless its caller handed on a turn update's start
     /// stamp: such a value (epoch milliseconds) goes through the clocks like any turn start.
     /// </summary>
-    private int TurnSeconds(long timer)
+    private static int TurnSeconds(long timer, int turnLength)
     {
         if (HasRejoined && timer <= EpochMillisecondsFloor) return unchecked((int)timer);
-        return KelboUtils.CalculateTimer(timer, GetTableTurnTime());
+        return KelboUtils.CalculateTimer(timer, turnLength);
     }
 
-    public Task StartTurn(int timer)
+    public virtual Task StartTurn(int timer)
     {
         try
         {
@@ -356,32 +360,12 @@ public class BaseGameManager : Behaviour, IGameProperties
             int seat = KelboGameData.currentTurn;
             if (!HasRejoined)
             {
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-                stopTimer = false;
-                if (KelboGameData.isMyTurn())
-                {
-                    SoundManager.Instance?.PlayVibration();
-                    KelboGameData.GameState = KelboGameState.Playing;
-                }
-                else
-                {
-                    KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
-                }
+                StartTurnTimer(seat, timer);
                 return Task.CompletedTask;
             }
             CustomLog.Log(Format("StartTurn hasRejoined isTurnPlayed {0}", isTurnPlayed));
             KelboGameData.GameState = isTurnPlayed ? KelboGameState.WaitingForNextTurn : KelboGameState.Playing;
-            SeatInfo? entry = gti?.data?.pi?.Find(p => p != null && p.si == seat);
-            if (entry is { tbtr: true })
-            {
-                CustomLog.Log(Format("StartTurn onExtraTurnTimerUpdated pi.tbtr: {0}  pi.tbl:{1} ", entry.tbtr, entry.tbl));
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, 0, 0f);
-                HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, seat, entry.tbl, 0f);
-            }
-            else
-            {
-                HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
-            }
+            StartRejoinedTurnTimer(seat, timer);
             if (isRoundTime) stopTimer = false;
             else if (isTurnPlayed) stopTimer = true;
             else
@@ -398,7 +382,39 @@ public class BaseGameManager : Behaviour, IGameProperties
         }
     }
 
-    private static void HideReconnectionPanel() => BaseUIManager.instance?.ShowReconnectionPanel(false, string.Empty);
+    /// <summary>A turn that starts as the server started it: the seat's timer runs and the own turn is played.</summary>
+    protected void StartTurnTimer(int seat, int timer)
+    {
+        HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
+        stopTimer = false;
+        if (KelboGameData.isMyTurn())
+        {
+            SoundManager.Instance?.PlayVibration();
+            KelboGameData.GameState = KelboGameState.Playing;
+        }
+        else
+        {
+            KelboGameData.GameState = KelboGameState.WaitingForNextTurn;
+        }
+    }
+
+    /// <summary>A rejoined turn's timer: the time bank's seconds when the seat's turn already runs on it.</summary>
+    protected void StartRejoinedTurnTimer(int seat, int timer)
+    {
+        SeatInfo? entry = gti?.data?.pi?.Find(p => p != null && p.si == seat);
+        if (entry is { tbtr: true })
+        {
+            CustomLog.Log(Format("StartTurn onExtraTurnTimerUpdated pi.tbtr: {0}  pi.tbl:{1} ", entry.tbtr, entry.tbl));
+            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, 0, 0f);
+            HandlerList.Raise(BaseUIManager.onExtraTurnTimerUpdated, seat, entry.tbl, 0f);
+        }
+        else
+        {
+            HandlerList.Raise(BaseUIManager.onTurnTimerUpdated, seat, timer, 0f);
+        }
+    }
+
+    protected static void HideReconnectionPanel() => BaseUIManager.instance?.ShowReconnectionPanel(false, string.Empty);
 
     /// <summary>Seconds left in the current turn by the kept table info.</summary>
     public long GetTurnTImer()
@@ -410,7 +426,7 @@ public class BaseGameManager : Behaviour, IGameProperties
         return data.Timer + elapsedMs / -1000;
     }
 
-    public int GetTableTurnTime() => gti?.data is { } data ? data.stt : KelboGameData.SLOW_TABLE_TIMER;
+    public virtual int GetTableTurnTime() => gti?.data is { } data ? data.stt : KelboGameData.SLOW_TABLE_TIMER;
 
     public int GetTimeBankTIme() => gti?.data?.tbt ?? 0;
 
