@@ -87,12 +87,21 @@ public sealed class DesktopHostRig : IDisposable
     public void Within(double seconds, Func<bool> condition, string what)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
+        double stepped = 0;
         while (!condition())
         {
-            if (watch.Elapsed.TotalSeconds > seconds)
+            double now = watch.Elapsed.TotalSeconds;
+            if (now > seconds)
                 throw new Xunit.Sdk.XunitException("Never happened within " + seconds + " s: " + what + "; host calls: " + string.Join(", ", Host.CallNames));
-            Frames(1);
-            Thread.Yield();
+            // The engine's time keeps to the wall clock here: the peers and the connection's waits count real
+            // seconds, and session times that ran ahead of them would end a silence before a ping could miss it.
+            if (now - stepped >= Application.FrameInterval)
+            {
+                Engine.Step(now - stepped);
+                Host.WaitForHostThread();
+                stepped = now;
+            }
+            else Thread.Yield();
         }
     }
 
