@@ -85,7 +85,7 @@ public sealed class MatchDemoSessionTests
         rig.Desktop.Until(() => KelboGameData.GameState == KelboGameState.GameOver, maxFrames: 900, what: "the tied result");
         // The declaration marks the game over as it arrives; the display reacts on the main thread's next frame.
         rig.Desktop.Frames(2);
-        Assert.True(MatchDemoRig.Named<RectTransform>("Confetti").gameObject.activeSelf);
+        Assert.True(MatchDemoRig.Named<RectTransform>("GameOverConfetti").gameObject.activeSelf);
         Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.gameOverNudge)).gameObject.activeSelf);
         Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type == Engine.Logging.LogType.Exception).Select(e => e.Condition));
     }
