@@ -38,7 +38,8 @@ public static class MatchDemoScene
     /// <summary>Below the top bar's right end, clear of its entry fee.</summary>
     public static readonly Vector2 SettingsButtonCentre = new(1000f, 1610f);
 
-    public static readonly Vector2 EmojiButtonCentre = new(310f, 250f);
+    /// <summary>Left of the local seat, measured from the canvas's middle as the emoji part places it.</summary>
+    public static readonly Vector2 EmojiButtonCentre = new(-410f, -630f);
     public static readonly Vector2 MyScoreCentre = new(780f, 480f);
     public static readonly Vector2 OpponentScoreCentre = new(780f, 1560f);
 
@@ -81,12 +82,12 @@ public static class MatchDemoScene
         ProfilePrefabs.PlayerInfoCard(panels, new Vector2(540f, 960f)).gameObject.SetActive(false);
         ProfilePrefabs.StatsCard(panels);
         LeaderboardPrefabs.Panel(panels, isWinnerLeaderboard: false);
-        // The result ends the table: it covers a profile card left open.
-        result.transform.SetAsLastSibling();
         ScorePrefabs.Manager(canvas, ScorePrefabs.Holder("MyScore", table, MyScoreCentre), ScorePrefabs.Holder("OpponentScore", table, OpponentScoreCentre));
         EmojiPrefabs.Build(panels, new EmojiPrefabs.Places(seats[0].emojiHolder!.transform, seats[2].emojiHolder!.transform,
             UiFactory.Rect("TableCentre", table, new Vector2(540f, 960f), new Vector2(10f, 10f)), EmojiButtonCentre));
         AdvertPrefabs.Manager(canvas);
+        // The result ends the table: it covers a profile card left open and the emoji.
+        result.transform.SetAsLastSibling();
         SettingsPanelPrefab.Build(panels);
         ServicePrefabs.Countdown(panels);
     }

@@ -105,6 +105,10 @@ public sealed class MatchDemoSessionTests
             Assert.True(result.winnerTrophy!.gameObject.activeSelf);
             Assert.True(result.walletObject!.activeSelf);
             Assert.True(result.confetti!.activeSelf);
+            // The coin overlay of the winnings counts them up, then leaves the screen to the rows.
+            Assert.True(result.youWonScreen!.activeSelf);
+            rig.Desktop.Until(() => !result.youWonScreen.activeSelf, maxFrames: 240, what: "the coin overlay's end");
+            Assert.Equal("180", result.youWonScreenCoinText!.text);
 
             result.shareBtn!.onClick.Invoke();
             rig.Desktop.Until(() => shared.Count > 0, what: "the share");

@@ -97,6 +97,82 @@ public sealed class MatchDemoWindowTests
         Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("hi")]
+    public void The_result_screen_and_the_picture_a_share_tap_sends(string language)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        DesktopHost? desktop = null;
+        var taken = new List<string>();
+        string? picture = null;
+        int shownAt = -1;
+        bool tapped = false;
+        void Shared(int platform, string amount, string png) => picture = png;
+        var run = new WindowRun
+        {
+            Frames = 3600,
+            Setup = engine =>
+            {
+                desktop = DesktopHostRig.Attach(engine, new DesktopHostSettings
+                {
+                    Sessions = new SessionShelf(MatchDemoRig.SessionPath("table")),
+                    Uid = "desktop-player",
+                    Language = language,
+                });
+                MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
+                KelboEventActions.OnShareSuccess += Shared;
+            },
+            AfterFrame = (engine, frame) =>
+            {
+                desktop!.WaitForHostThread();
+                if (frame == 2) desktop.Launch("HC");
+                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene) return;
+                if (EngineObject.FindObjectsOfType<WinnerScreen>().FirstOrDefault() is not { } result) return;
+                if (shownAt < 0)
+                {
+                    if (result.screenUI!.activeInHierarchy) shownAt = frame;
+                    return;
+                }
+                // The confetti has fallen into place by then, and the coin overlay of the winnings has gone.
+                if (!tapped && picture == null && frame >= shownAt + 120 && !result.youWonScreen!.activeSelf)
+                {
+                    Texture2D screen = RaylibBackend.Current!.CaptureScreen();
+                    Assert.Equal((1080, 1920), (screen.width, screen.height));
+                    string path = WindowRun.ScreenshotPath("match-demo-result-" + language);
+                    File.WriteAllBytes(path, screen.EncodeToPNG());
+                    taken.Add(path);
+                    result.shareBtn!.onClick.Invoke();
+                    tapped = true;
+                }
+                if (tapped && picture != null)
+                {
+                    string path = WindowRun.ScreenshotPath("match-demo-shared-" + language);
+                    File.WriteAllBytes(path, Convert.FromBase64String(picture));
+                    taken.Add(path);
+                    tapped = false;
+                    Application.Quit();
+                }
+            },
+        };
+        WindowRunResult outcome;
+        try
+        {
+            outcome = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-result-last-" + language));
+        }
+        finally
+        {
+            KelboEventActions.OnShareSuccess -= Shared;
+            desktop?.Dispose();
+        }
+
+        Assert.Equal(2, taken.Count);
+        Assert.Equal(0, outcome.ExitCode);
+        Screenshot shared = Screenshot.Load(taken[1]);
+        Assert.Equal((1080, 1920), (shared.Width, shared.Height));
+        Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+    }
+
     private static bool Hint(NudgesType type) =>
         BaseUIManager.instance!.nudgeController.NudgeObjectOf(type) is { activeSelf: true };
 }
