@@ -27,7 +27,7 @@ public static class MatchDemoScene
     /// <summary>Seat panel centres on the 1080 x 1920 canvas: the local player at the bottom, then clockwise.</summary>
     public static readonly Vector2[] SeatCentres =
     {
-        new(540f, 330f), new(150f, 1000f), new(540f, 1500f), new(930f, 1000f),
+        new(540f, 330f), new(150f, 1000f), new(540f, 1450f), new(930f, 1000f),
     };
 
     public static readonly Vector2 TopBarCentre = new(540f, 1790f);

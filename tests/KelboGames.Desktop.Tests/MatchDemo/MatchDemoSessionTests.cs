@@ -105,6 +105,7 @@ public sealed class MatchDemoSessionTests
             Assert.True(result.winnerTrophy!.gameObject.activeSelf);
             Assert.True(result.walletObject!.activeSelf);
             Assert.True(result.confetti!.activeSelf);
+            Assert.Equal("Your rank 1st", result.yourRankText!.text);
             // The coin overlay of the winnings counts them up, then leaves the screen to the rows.
             Assert.True(result.youWonScreen!.activeSelf);
             rig.Desktop.Until(() => !result.youWonScreen.activeSelf, maxFrames: 240, what: "the coin overlay's end");
