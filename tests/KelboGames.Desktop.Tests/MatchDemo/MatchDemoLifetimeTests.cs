@@ -36,7 +36,7 @@ public sealed class MatchDemoLifetimeTests
     /// <summary>The table loaded again: no handler of a destroyed part is left; the lists' counts then.</summary>
     private static Dictionary<string, int> Reload(MatchDemoRig rig)
     {
-        rig.Reload();
+        rig.Desktop.Engine.LoadScene(MatchDemoRig.GameScene);
         rig.Desktop.Frames(3);
         Assert.Equal(new List<string>(), StaticHandlerLists.Stale());
         return StaticHandlerLists.Counts();

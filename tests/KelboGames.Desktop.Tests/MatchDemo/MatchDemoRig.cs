@@ -40,23 +40,5 @@ public sealed class MatchDemoRig : IDisposable
     public void UntilLogged(string text, int maxFrames = 1200) =>
         Desktop.Until(() => Desktop.LogLines.Any(l => l.Contains(text, StringComparison.Ordinal)), maxFrames, text);
 
-    /// <summary>
-    /// Loads the table again as a frame would: the parts' routines that start while it is built resume on the
-    /// engine's main thread, not on the test's.
-    /// </summary>
-    public void Reload()
-    {
-        SynchronizationContext? outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Desktop.Engine.SynchronizationContext);
-        try
-        {
-            Desktop.Engine.LoadScene(GameScene);
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(outer);
-        }
-    }
-
     public void Dispose() => Desktop.Dispose();
 }
