@@ -83,7 +83,23 @@ public sealed class EngineHost : IDisposable
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out EngineSystem? s) ? (T)s : null;
 
-    public void LoadScene(string name) => Scenes.LoadScene(name);
+    /// <summary>
+    /// Loads a scene from outside a frame (a program's start, a test, a benchmark) as a frame would: what its parts
+    /// await while it is built resumes on the main thread, not on the caller's context.
+    /// </summary>
+    public void LoadScene(string name)
+    {
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_syncContext);
+        try
+        {
+            Scenes.LoadScene(name);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
 
     /// <summary>Runs one frame; a manual clock is first moved by one frame at the target rate.</summary>
     public void Step()

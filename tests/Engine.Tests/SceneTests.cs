@@ -27,6 +27,30 @@ public sealed class SceneTests : IDisposable
         protected override void Update() => SceneManager.LoadScene(Target);
     }
 
+    private sealed class FrameWaiter : Behaviour
+    {
+        public int? ResumedOn;
+
+        protected override void Awake() => _ = Wait();
+
+        private async Task Wait()
+        {
+            await MainThreadTask.DelayFrame(1);
+            ResumedOn = Environment.CurrentManagedThreadId;
+        }
+    }
+
+    [Fact]
+    public void A_scene_loaded_between_frames_resumes_its_parts_waits_on_the_main_thread()
+    {
+        _host.Scenes.Register("Waiting", 3, _ => new GameObject("Waiter").AddComponent<FrameWaiter>());
+        _host.LoadScene("Waiting");
+        FrameWaiter waiter = GameObject.Find("Waiter")!.GetComponent<FrameWaiter>()!;
+        for (int frame = 0; frame < 5 && waiter.ResumedOn == null; frame++) _host.Step();
+
+        Assert.Equal(_host.MainThreadId, waiter.ResumedOn);
+    }
+
     [Fact]
     public void Single_load_replaces_scenes_and_kept_objects_survive()
     {

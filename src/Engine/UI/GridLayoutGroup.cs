@@ -30,7 +30,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     protected override (float min, float preferred, float flexible) Totals(int axis)
     {
-        int count = rectChildren.Count;
+        int count = sizedChildren.Count;
         if (axis == 0)
         {
             int minColumns, preferredColumns;

@@ -21,7 +21,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float combinedPadding = axis == 0 ? padding.horizontal : padding.vertical;
         bool alongOtherAxis = IsVertical ^ (axis == 1);
         float totalMin = combinedPadding, totalPreferred = combinedPadding, totalFlexible = 0f;
-        List<RectTransform> children = rectChildren;
+        List<RectTransform> children = sizedChildren;
         foreach (RectTransform child in children)
         {
             (float min, float preferred, float flexible) = ChildSizes(child, axis);

@@ -14,19 +14,26 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
-    /// <summary>The children it lays out, in sibling order.</summary>
-    protected List<RectTransform> rectChildren
+    // Layout runs every frame: the children are gathered into lists kept for it, one for placing and one for the
+    // sizes, which placing asks for while it walks its own.
+    private readonly List<RectTransform> _placed = new();
+    private readonly List<RectTransform> _sized = new();
+
+    /// <summary>The children it lays out, in sibling order; refilled on each read.</summary>
+    protected List<RectTransform> rectChildren => Gather(_placed);
+
+    /// <summary>The same children, for working out the group's sizes; refilled on each read.</summary>
+    protected List<RectTransform> sizedChildren => Gather(_sized);
+
+    private List<RectTransform> Gather(List<RectTransform> list)
     {
-        get
+        list.Clear();
+        Transform t = transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            var list = new List<RectTransform>();
-            Transform t = transform;
-            for (int i = 0; i < t.childCount; i++)
-            {
-                if (t.GetChild(i) is RectTransform rt && rt.gameObject.activeSelf && !rt.IsDestroyed && !LayoutUtility.IsIgnored(rt)) list.Add(rt);
-            }
-            return list;
+            if (t.GetChild(i) is RectTransform rt && rt.gameObject.activeSelf && !rt.IsDestroyed && !LayoutUtility.IsIgnored(rt)) list.Add(rt);
         }
+        return list;
     }
 
     public virtual float minWidth => Totals(0).min;

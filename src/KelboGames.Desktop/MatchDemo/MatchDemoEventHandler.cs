@@ -3,7 +3,7 @@ using KelboSocket.Events;
 
 namespace KelboGames.Desktop.MatchDemo;
 
-/// <summary>The demonstration table's event handler: the shared events plus the turn, time-bank and round ones a game registers.</summary>
+/// <summary>The demonstration table's event handler: the shared events plus the turn, time-bank, round and coin-balance ones a game registers.</summary>
 public sealed class MatchDemoEventHandler : KelboGameEventHandler
 {
     public override void RegisterGameplayEvents()
@@ -16,5 +16,6 @@ public sealed class MatchDemoEventHandler : KelboGameEventHandler
         EventMapper.RegisterEvent<GAB>("GAB");
         EventMapper.RegisterEvent<MR>("MR");
         EventMapper.RegisterEvent<TUT>("TUT");
+        EventMapper.RegisterEvent<KCBE>("KCBE");
     }
 }

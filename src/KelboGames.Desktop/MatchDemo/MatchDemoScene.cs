@@ -12,12 +12,13 @@ namespace KelboGames.Desktop.MatchDemo;
 
 /// <summary>
 /// A table of four seats built from the match framework's parts, for trying the framework against session files
-/// before a game's own scene exists: seats with their rings, the whose-turn and moves-left texts, the hints, the
-/// reconnection and settings panels and the pre-game countdown.
+/// before a game's own scene exists: seats with their rings, the top bar with the prize pool, the whose-turn and
+/// moves-left texts, the hints, the entry-fee coins, the score holders, the emoji, the result screen, the profile
+/// cards, the leaderboard, the reconnection and settings panels and the pre-game countdown.
 /// </summary>
 /// <remarks>
 /// Creation order is handler order: the services and the event handler first, then the match manager, then the
-/// display manager, then the panels and timers, which read the own seat in the same table-info raise.
+/// top bar and the display manager, then the panels and timers, which read the own seat in the same table-info raise.
 /// </remarks>
 public static class MatchDemoScene
 {
@@ -26,10 +27,21 @@ public static class MatchDemoScene
     /// <summary>Seat panel centres on the 1080 x 1920 canvas: the local player at the bottom, then clockwise.</summary>
     public static readonly Vector2[] SeatCentres =
     {
-        new(540f, 330f), new(150f, 1000f), new(540f, 1500f), new(930f, 1000f),
+        new(540f, 330f), new(150f, 1000f), new(540f, 1450f), new(930f, 1000f),
     };
 
-    public static readonly Vector2 SettingsButtonCentre = new(1010f, 1830f);
+    public static readonly Vector2 TopBarCentre = new(540f, 1790f);
+
+    /// <summary>The top bar's prize trophy, where the entry-fee coins fly to.</summary>
+    public static readonly Vector2 PrizeTrophyCentre = new(116f, 1794f);
+
+    /// <summary>Below the top bar's right end, clear of its entry fee.</summary>
+    public static readonly Vector2 SettingsButtonCentre = new(1000f, 1610f);
+
+    /// <summary>Left of the local seat, measured from the canvas's middle as the emoji part places it.</summary>
+    public static readonly Vector2 EmojiButtonCentre = new(-410f, -630f);
+    public static readonly Vector2 MyScoreCentre = new(780f, 480f);
+    public static readonly Vector2 OpponentScoreCentre = new(780f, 1560f);
 
     private static readonly Color Felt = new(0.07f, 0.24f, 0.17f, 1f);
     private static readonly Color TextColour = new(1f, 0.95f, 0.8f, 1f);
@@ -42,11 +54,11 @@ public static class MatchDemoScene
     public static void Build(Scene scene)
     {
         GameObject board = Board();
-        Transform canvas = UiFactory.OverlayCanvas().transform;
+        Canvas canvas = UiFactory.OverlayCanvas();
         // Drawn in this order: the seats and texts, the hints over them, the panels over everything.
-        RectTransform table = UiFactory.Stretch("Table", canvas);
-        RectTransform hints = UiFactory.Stretch("Hints", canvas);
-        RectTransform panels = UiFactory.Stretch("Panels", canvas);
+        RectTransform table = UiFactory.Stretch("Table", canvas.transform);
+        RectTransform hints = UiFactory.Stretch("Hints", canvas.transform);
+        RectTransform panels = UiFactory.Stretch("Panels", canvas.transform);
 
         // The localisation service comes before the handler, whose announcement makes the host push the language.
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
@@ -55,29 +67,34 @@ public static class MatchDemoScene
         ServicePrefabs.Loader(panels);
 
         new GameObject("GameManager").AddComponent<MatchDemoGameManager>();
-        RectTransform topBar = DisplayManager(table, hints, panels, board);
+        // Before the display manager: the bar hears the first table info only if it was enabled once.
+        PrizePoolView topBar = TopBarTemplate.Build(table, new TopBarTemplate.Settings { position = TopBarCentre });
+        DisplayManager(table, hints, panels, board, topBar.gameObject);
+        var seats = new PlayerView[SeatCentres.Length];
         for (int seat = 0; seat < SeatCentres.Length; seat++)
         {
             PlayerType type = seat == 0 ? PlayerType.MYPLAYER : PlayerType.OPPONENT;
-            PlayerView view = SeatPanelPrefab.Build(table, Vector2.zero, type, "Seat" + seat);
-            Place(view.GetComponent<RectTransform>()!, SeatCentres[seat]);
+            seats[seat] = SeatPanelPrefab.Build(table, Vector2.zero, type, "Seat" + seat);
+            Place(seats[seat].GetComponent<RectTransform>()!, SeatCentres[seat]);
         }
-        // Composed here, one line each, as they are built: the prize pool, entry fee and payout rows into topBar
-        // (PrizePoolView); the entry-fee coin collection from the seats to topBar (CoinCollectAnimator); into
-        // panels the result screen (WinnerScreen), both profile cards and the leaderboard; into table the score
-        // holders beside the seats; the emoji panel and the advert banner into panels.
+        CoinCollectorTemplate.Build(panels, new CoinCollectorTemplate.Settings { collector = PrizeTrophyCentre });
+        WinnerScreen result = WinnerScreenTemplate.Build(panels);
+        ProfilePrefabs.PlayerInfoCard(panels, new Vector2(540f, 960f)).gameObject.SetActive(false);
+        ProfilePrefabs.StatsCard(panels);
+        LeaderboardPrefabs.Panel(panels, isWinnerLeaderboard: false);
+        ScorePrefabs.Manager(canvas, ScorePrefabs.Holder("MyScore", table, MyScoreCentre), ScorePrefabs.Holder("OpponentScore", table, OpponentScoreCentre));
+        EmojiPrefabs.Build(panels, new EmojiPrefabs.Places(seats[0].emojiHolder!.transform, seats[2].emojiHolder!.transform,
+            UiFactory.Rect("TableCentre", table, new Vector2(540f, 960f), new Vector2(10f, 10f)), EmojiButtonCentre));
+        AdvertPrefabs.Manager(canvas);
+        // The result ends the table: it covers a profile card left open and the emoji.
+        result.transform.SetAsLastSibling();
         SettingsPanelPrefab.Build(panels);
         ServicePrefabs.Countdown(panels);
     }
 
-    /// <summary>The display manager and the parts it drives; returns the top bar, which the prize pool fills.</summary>
-    private static RectTransform DisplayManager(Transform table, Transform hints, Transform panels, GameObject board)
+    /// <summary>The display manager and the parts it drives.</summary>
+    private static void DisplayManager(Transform table, Transform hints, Transform panels, GameObject board, GameObject topBar)
     {
-        RectTransform topBar = UiFactory.Rect("TopBar", table, new Vector2(540f, 1820f), new Vector2(1080f, 200f));
-        Image bar = topBar.gameObject.AddComponent<Image>();
-        bar.sprite = TextureArt.Sprite(TextureArt.VerticalGradient("DemoTopBar", 8, 64, new Color(0.04f, 0.1f, 0.08f, 0.9f), new Color(0.02f, 0.05f, 0.04f, 0.98f)));
-        bar.raycastTarget = false;
-
         LocalizeTextMeshPro turnText = Translated("TurnText", table, new Vector2(540f, 600f), new Vector2(760f, 80f), 50f);
         turnText.gameObject.SetActive(false);
         Label movesLeft = UiFactory.Label("MovesLeft", table, new Vector2(890f, 350f), new Vector2(200f, 110f), string.Empty, 96f, TextColour, bold: true);
@@ -94,7 +111,8 @@ public static class MatchDemoScene
         (NudgeController controller, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(hints, board);
         ServicePrefabs.AddConfigured<MatchDemoUIManager>(new GameObject("UIManager"), ui =>
         {
-            ui.SetSceneParts(turnText, movesLeft, topBar.gameObject, texts[NudgesType.PreparingGameNudge], settings);
+            ui.SetSceneParts(turnText, movesLeft, topBar, texts[NudgesType.PreparingGameNudge], settings);
+            TrophyArt.UseOn(ui);
             ui.moves_leftLabel = movesLeftWords;
             ui.reconnectingScreen = reconnecting.gameObject;
             ui.reconnectingMsg = reconnectingText;
@@ -103,7 +121,6 @@ public static class MatchDemoScene
             ui.normalTimerColor = new Color(0.3f, 0.9f, 0.4f, 1f);
             ui.lowTimerColor = new Color(0.95f, 0.25f, 0.2f, 1f);
         });
-        return topBar;
     }
 
     /// <summary>The board in the world, which the board hints point at through the main camera.</summary>
@@ -129,7 +146,7 @@ public static class MatchDemoScene
 
     private static GameObject Confetti(Transform panels)
     {
-        RectTransform spot = UiFactory.Rect("Confetti", panels, new Vector2(540f, 1700f), new Vector2(10f, 10f));
+        RectTransform spot = UiFactory.Rect("GameOverConfetti", panels, new Vector2(540f, 1700f), new Vector2(10f, 10f));
         spot.gameObject.SetActive(false);
         ParticleEmitter emitter = spot.gameObject.AddComponent<ParticleEmitter>();
         emitter.loop = true;

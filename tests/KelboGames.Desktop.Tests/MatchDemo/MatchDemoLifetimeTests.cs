@@ -15,15 +15,14 @@ public sealed class MatchDemoLifetimeTests
     {
         using var rig = new MatchDemoRig("table");
         rig.Desktop.Until(() => KelboGameData.currentTurn == 1, maxFrames: 900, what: "seat 1's turn");
-        Dictionary<string, int> played = StaticHandlerLists.Counts();
         BaseGameManager oldManager = BaseGameManager.instance!;
 
-        rig.Desktop.Engine.LoadScene(MatchDemoRig.GameScene);
-        rig.Desktop.Frames(3);
+        // Texts join the language list while shown, so the counts compare two fresh loads, not a played table.
+        Dictionary<string, int> once = Reload(rig);
         Assert.NotSame(oldManager, BaseGameManager.instance);
-        Assert.Empty(StaticHandlerLists.Stale());
-        Dictionary<string, int> reloaded = StaticHandlerLists.Counts();
-        Assert.Empty(played.Where(p => reloaded[p.Key] != p.Value).Select(p => $"{p.Key} {p.Value} -> {reloaded[p.Key]}"));
+        Dictionary<string, int> twice = Reload(rig);
+        string changed = string.Join("; ", once.Where(p => twice[p.Key] != p.Value).Select(p => $"{p.Key} {p.Value} -> {twice[p.Key]}"));
+        Assert.True(changed.Length == 0, changed);
 
         rig.Desktop.Host.RelayEvent("GTI", MatchDemoRig.Step("mid-turn", "GTI"));
         rig.Desktop.Host.RelayEvent("UTS", LateTurn);
@@ -32,5 +31,14 @@ public sealed class MatchDemoLifetimeTests
         Assert.Equal(2, BaseGameManager.instance!.KeptTurnUpdate!.data!.nt);
         Assert.Null(oldManager.KeptTurnUpdate?.data?.nt is 2 ? oldManager : null);
         Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type == Engine.Logging.LogType.Exception).Select(e => e.Condition));
+    }
+
+    /// <summary>The table loaded again: no handler of a destroyed part is left; the lists' counts then.</summary>
+    private static Dictionary<string, int> Reload(MatchDemoRig rig)
+    {
+        rig.Desktop.Engine.LoadScene(MatchDemoRig.GameScene);
+        rig.Desktop.Frames(3);
+        Assert.Equal(new List<string>(), StaticHandlerLists.Stale());
+        return StaticHandlerLists.Counts();
     }
 }

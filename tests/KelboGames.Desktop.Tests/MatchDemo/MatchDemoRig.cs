@@ -10,9 +10,9 @@ public sealed class MatchDemoRig : IDisposable
 {
     public const string GameScene = "HandCricket";
 
-    public MatchDemoRig(string session, string language = "en")
+    public MatchDemoRig(string session, string language = "en", string? recordPath = null)
     {
-        Desktop = new DesktopHostRig(sessionPath: SessionPath(session), language: language);
+        Desktop = new DesktopHostRig(sessionPath: SessionPath(session), recordPath: recordPath, language: language);
         MatchDemoScene.RegisterAs(Desktop.Engine.Scenes, GameScene);
         Desktop.Start();
         Desktop.Host.Launch("HC");

@@ -1,4 +1,8 @@
+using Engine;
+using Engine.Art;
+using Engine.Rendering;
 using Engine.Scenes;
+using KelboGames.Desktop.MatchDemo;
 using Engine.Text;
 using Engine.UI;
 using KelboGames.UI;
@@ -51,6 +55,82 @@ public sealed class MatchDemoSessionTests
     }
 
     [Fact]
+    public void The_start_waits_for_the_top_bar_then_five_coins_collect_the_boot_value_and_the_start_hint_sounds()
+    {
+        using var rig = new MatchDemoRig("table");
+        var sounds = new List<ClipType>();
+        void Heard(ClipType clip) => sounds.Add(clip);
+        SoundManager.OnPlayClip += Heard;
+        try
+        {
+            rig.Desktop.Until(() => KelboGameData.tableID == "match-table-1", what: "the table info");
+            PrizePoolView bar = MatchDemoRig.Named<PrizePoolView>("TopBar");
+            RectTransform barRect = bar.GetComponent<RectTransform>()!;
+            // The bar drops in from above and only its arrival lets the coins fly.
+            Assert.True(barRect.anchoredPosition.y > MatchDemoScene.TopBarCentre.y);
+            Assert.False(BaseUIManager.instance!.isTopUITransitionCompleted);
+            rig.Desktop.Until(() => BaseUIManager.instance!.isTopUITransitionCompleted, what: "the top bar's arrival");
+            Assert.Equal(MatchDemoScene.TopBarCentre, barRect.anchoredPosition);
+            Assert.Contains(MoneyFormat.Rupee, bar.entryFee!.text);
+
+            CoinCollectAnimator coins = EngineObject.FindObjectsOfType<CoinCollectAnimator>().Single();
+            rig.Desktop.Until(() => coins.coins.Count > 0, what: "the coins");
+            Assert.False(BaseUIManager.instance!.isBootValueCollected);
+            rig.Desktop.Until(() => BaseUIManager.instance!.isBootValueCollected, what: "the boot value");
+            Assert.Equal(5, coins.coins.Count);
+            rig.Desktop.Frames(2);
+            Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.gameStartNudge)).gameObject.activeSelf);
+            Assert.Equal(new[] { ClipType.COINCOLLECTION, ClipType.GAMESTARTNUDGE }, sounds.Where(c => c is ClipType.COINCOLLECTION or ClipType.GAMESTARTNUDGE));
+        }
+        finally
+        {
+            SoundManager.OnPlayClip -= Heard;
+        }
+    }
+
+    [Fact]
+    public void The_tie_ends_on_the_result_screen_and_a_tap_on_share_sends_its_picture_as_a_png()
+    {
+        string folder = Directory.CreateTempSubdirectory("kelbo-demo-share-").FullName;
+        using var rig = new MatchDemoRig("table", recordPath: Path.Combine(folder, "run.jsonl"));
+        var shared = new List<(int Platform, string Amount, string Picture)>();
+        void Heard(int platform, string amount, string picture) => shared.Add((platform, amount, picture));
+        KelboEventActions.OnShareSuccess += Heard;
+        try
+        {
+            WinnerScreen result = EngineObject.FindObjectsOfType<WinnerScreen>().Single();
+            rig.Desktop.Until(() => result.screenUI!.activeInHierarchy, maxFrames: 2400, what: "the result screen");
+            rig.Desktop.Frames(2);
+            Assert.Equal(4, result.playerRankHolder!.GetComponentsInChildren<PlayerResultView>().Length);
+            Assert.True(result.winnerTrophy!.gameObject.activeSelf);
+            Assert.True(result.walletObject!.activeSelf);
+            Assert.True(result.confetti!.activeSelf);
+            Assert.Equal("Your rank 1st", result.yourRankText!.text);
+            // The coin overlay of the winnings counts them up, then leaves the screen to the rows.
+            Assert.True(result.youWonScreen!.activeSelf);
+            rig.Desktop.Until(() => !result.youWonScreen.activeSelf, maxFrames: 240, what: "the coin overlay's end");
+            Assert.Equal("180", result.youWonScreenCoinText!.text);
+
+            result.shareBtn!.onClick.Invoke();
+            rig.Desktop.Until(() => shared.Count > 0, what: "the share");
+        }
+        finally
+        {
+            KelboEventActions.OnShareSuccess -= Heard;
+        }
+        (int platform, _, string picture) = Assert.Single(shared);
+        Assert.Equal((int)SharePlatforms.Native, platform);
+        Texture2D png = new(2, 2);
+        Assert.True(png.LoadImage(Convert.FromBase64String(picture)));
+        Assert.Equal((1080, 1920), (png.width, png.height));
+        rig.Desktop.Frames(2);
+        string beside = Assert.Single(Directory.GetFiles(folder, "run.share-*.png"));
+        Assert.Equal(Convert.FromBase64String(picture), File.ReadAllBytes(beside));
+        rig.Desktop.Host.Settings.Record!.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
     public void Turn_updates_move_the_ring_and_the_skip_round_bank_and_tie_reach_their_seats()
     {
         using var rig = new MatchDemoRig("table");
@@ -85,7 +165,7 @@ public sealed class MatchDemoSessionTests
         rig.Desktop.Until(() => KelboGameData.GameState == KelboGameState.GameOver, maxFrames: 900, what: "the tied result");
         // The declaration marks the game over as it arrives; the display reacts on the main thread's next frame.
         rig.Desktop.Frames(2);
-        Assert.True(MatchDemoRig.Named<RectTransform>("Confetti").gameObject.activeSelf);
+        Assert.True(MatchDemoRig.Named<RectTransform>("GameOverConfetti").gameObject.activeSelf);
         Assert.True(MatchDemoRig.Named<RectTransform>(nameof(NudgesType.gameOverNudge)).gameObject.activeSelf);
         Assert.Empty(rig.Desktop.Log.Entries.Where(e => e.Type == Engine.Logging.LogType.Exception).Select(e => e.Condition));
     }

@@ -15,8 +15,8 @@ namespace KelboGames.Desktop.Tests.MatchDemo;
 
 /// <summary>
 /// The demonstration table in a real window, launched through the desktop host and played from a session file:
-/// the table mid-turn, the local ring running low with the hurry-up hint, and the settings panel open, each kept
-/// as a picture of the whole 1080 x 1920 screen.
+/// the table mid-turn, the local ring running low with the hurry-up hint, the settings panel open, and the result
+/// screen with the picture a share tap sends, each kept as a picture of the whole 1080 x 1920 screen.
 /// </summary>
 public sealed class MatchDemoWindowTests
 {
@@ -35,11 +35,7 @@ public sealed class MatchDemoWindowTests
         int settingsOpenedAt = -1;
         void Keep(string name)
         {
-            Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-            Assert.Equal((1080, 1920), (screen.width, screen.height));
-            string path = WindowRun.ScreenshotPath("match-demo-" + name + "-" + language);
-            File.WriteAllBytes(path, screen.EncodeToPNG());
-            taken.Add(path);
+            taken.Add(KeepScreen("match-demo-" + name + "-" + language));
         }
 
         var run = new WindowRun
@@ -47,13 +43,7 @@ public sealed class MatchDemoWindowTests
             Frames = 2400,
             Setup = engine =>
             {
-                desktop = DesktopHostRig.Attach(engine, new DesktopHostSettings
-                {
-                    Sessions = new SessionShelf(MatchDemoRig.SessionPath("mid-turn")),
-                    Uid = "desktop-player",
-                    Language = language,
-                });
-                MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
+                desktop = Table(engine, "mid-turn", language);
             },
             AfterFrame = (engine, frame) =>
             {
@@ -95,6 +85,95 @@ public sealed class MatchDemoWindowTests
         Assert.True(shot == Shot.Done, "stopped before " + shot + "; " + string.Join("; ", seen));
         Assert.Equal(0, result.ExitCode);
         Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("hi")]
+    public void The_result_screen_and_the_picture_a_share_tap_sends(string language)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        DesktopHost? desktop = null;
+        var taken = new List<string>();
+        string? picture = null;
+        int shownAt = -1;
+        bool tapped = false;
+        void Shared(int platform, string amount, string png) => picture = png;
+        var run = new WindowRun
+        {
+            Frames = 3600,
+            Setup = engine =>
+            {
+                desktop = Table(engine, "table", language);
+                KelboEventActions.OnShareSuccess += Shared;
+            },
+            AfterFrame = (engine, frame) =>
+            {
+                desktop!.WaitForHostThread();
+                if (frame == 2) desktop.Launch("HC");
+                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene) return;
+                if (EngineObject.FindObjectsOfType<WinnerScreen>().FirstOrDefault() is not { } result) return;
+                if (shownAt < 0)
+                {
+                    if (result.screenUI!.activeInHierarchy) shownAt = frame;
+                    return;
+                }
+                // The confetti has fallen into place by then, and the coin overlay of the winnings has gone.
+                if (!tapped && picture == null && frame >= shownAt + 120 && !result.youWonScreen!.activeSelf)
+                {
+                    taken.Add(KeepScreen("match-demo-result-" + language));
+                    result.shareBtn!.onClick.Invoke();
+                    tapped = true;
+                }
+                if (tapped && picture != null)
+                {
+                    string path = WindowRun.ScreenshotPath("match-demo-shared-" + language);
+                    File.WriteAllBytes(path, Convert.FromBase64String(picture));
+                    taken.Add(path);
+                    tapped = false;
+                    Application.Quit();
+                }
+            },
+        };
+        WindowRunResult outcome;
+        try
+        {
+            outcome = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-result-last-" + language));
+        }
+        finally
+        {
+            KelboEventActions.OnShareSuccess -= Shared;
+            desktop?.Dispose();
+        }
+
+        Assert.Equal(2, taken.Count);
+        Assert.Equal(0, outcome.ExitCode);
+        Screenshot shared = Screenshot.Load(taken[1]);
+        Assert.Equal((1080, 1920), (shared.Width, shared.Height));
+        Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+    }
+
+    /// <summary>The desktop host on the window's engine, playing a session of the table in a language.</summary>
+    private static DesktopHost Table(EngineHost engine, string session, string language)
+    {
+        DesktopHost desktop = DesktopHostRig.Attach(engine, new DesktopHostSettings
+        {
+            Sessions = new SessionShelf(MatchDemoRig.SessionPath(session)),
+            Uid = "desktop-player",
+            Language = language,
+        });
+        MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
+        return desktop;
+    }
+
+    /// <summary>The whole screen as a PNG file, at the reference size; returns its path.</summary>
+    private static string KeepScreen(string name)
+    {
+        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
+        Assert.Equal((1080, 1920), (screen.width, screen.height));
+        string path = WindowRun.ScreenshotPath(name);
+        File.WriteAllBytes(path, screen.EncodeToPNG());
+        return path;
     }
 
     private static bool Hint(NudgesType type) =>

@@ -150,7 +150,7 @@ public class WinnerScreen : Behaviour
             playerRankHolder.enabled = true;
         }
         TrophySetter(wd!, mine);
-        PanelParts.Write(yourRankText, Invariant("{0}{1}{2}", MatchText.Translate("your_rank"), mine.rank, PlayerResultView.GetRankSuffix(mine.rank)));
+        PanelParts.Write(yourRankText, Invariant("{0} {1}{2}", MatchText.Translate("your_rank"), mine.rank, PlayerResultView.GetRankSuffix(mine.rank)));
         SetShown(screenUI, true);
         HandlerList.Raise(KelboEventActions.OnGameStateChange, PlayingActivityState.WinnerScreen);
     }

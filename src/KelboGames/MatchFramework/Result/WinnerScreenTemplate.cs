@@ -17,6 +17,7 @@ public static class WinnerScreenTemplate
     public static readonly Vector2 RowSize = new(980f, 120f);
     public const float ConfettiFallSeconds = 1.4f;
     public const float RaysTurnSeconds = 3f;
+    public const float CoinPopSeconds = 0.4f;
 
     private static readonly Color Green = new(0.15f, 0.62f, 0.35f, 1f);
     private static readonly Color Blue = new(0.22f, 0.42f, 0.85f, 1f);
@@ -65,7 +66,7 @@ public static class WinnerScreenTemplate
 
         GameObject confetti = Confetti(screen);
 
-        GameObject youWon = YouWonOverlay(screen, out Label coinText);
+        GameObject youWon = YouWonOverlay(screen, out Image bigCoin, out Label coinText);
         screen.gameObject.SetActive(false);
 
         RectTransform timeBank = PanelParts.Modal("TimeBankExhausted", root, new Vector2(540f, 960f), new Vector2(860f, 520f));
@@ -76,7 +77,7 @@ public static class WinnerScreenTemplate
         abortText.enableWordWrapping = true;
         Button abortLobby = PanelParts.Button("Lobby", abort, new Vector2(540f, 820f), new Vector2(460f, 110f), Purple, "Result_Lobby");
 
-        return ServicePrefabs.AddConfigured<T>(root.gameObject, w =>
+        T result = ServicePrefabs.AddConfigured<T>(root.gameObject, w =>
         {
             w.screenUI = screen.gameObject;
             w.winnerObjectHolder = winnerDisplay;
@@ -109,6 +110,8 @@ public static class WinnerScreenTemplate
             w.youWonScreenCoinText = coinText;
             w.walletText = walletText;
         });
+        ServicePrefabs.AddConfigured<DoTweenutil>(bigCoin.gameObject, t => t.tweenParams = new[] { CoinPop(result) });
+        return result;
     }
 
     /// <summary>Confetti over the top of the screen, falling into place when shown.</summary>
@@ -146,11 +149,11 @@ public static class WinnerScreenTemplate
     }
 
     /// <summary>The coin overlay of a win on a coin table: a big coin and the coins won.</summary>
-    private static GameObject YouWonOverlay(Transform screen, out Label coins)
+    private static GameObject YouWonOverlay(Transform screen, out Image coin, out Label coins)
     {
         RectTransform overlay = UiFactory.Backdrop("YouWon", screen, new Color(0f, 0f, 0f, 0.55f)).rectTransform;
         overlay.GetComponent<Image>()!.raycastTarget = false;
-        UiFactory.Image("Coin", overlay, new Vector2(540f, 1040f), new Vector2(260f, 260f), TrophyArt.Coin());
+        coin = UiFactory.Image("Coin", overlay, new Vector2(540f, 1040f), new Vector2(260f, 260f), TrophyArt.Coin());
         coins = PanelParts.Text<Label>("Coins", overlay, new Vector2(540f, 840f), new Vector2(700f, 120f), 84f, PanelParts.Gold, bold: true);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
@@ -183,6 +186,24 @@ public static class WinnerScreenTemplate
         view.score = PanelParts.Text<LocalizeTextMeshPro>("Score", rect, new Vector2(690f, 60f), new Vector2(140f, 70f), 38f, PanelParts.Ink);
         view.prize = PanelParts.Text<LocalizeTextMeshPro>("Prize", rect, new Vector2(865f, 60f), new Vector2(210f, 100f), 36f, PanelParts.Gold, bold: true);
     });
+
+    /// <summary>The overlay's coin pops in; then the winnings count up and the overlay goes.</summary>
+    private static CustomTweenParam CoinPop(WinnerScreen screen)
+    {
+        var done = new SceneEvent();
+        done.AddPersistentListener(screen.CoinTextAnimation);
+        return new CustomTweenParam
+        {
+            tweenName = "Pop",
+            tweenType = TweenProperty.scale,
+            eventType = TweenEvent.enable,
+            tweenDuration = CoinPopSeconds,
+            initial = new Vector3(0.3f, 0.3f, 1f),
+            final = Vector3.one,
+            easeType = Ease.OutBack,
+            OnComplete = done,
+        };
+    }
 
     private static CustomTweenParam Fall(Vector2 rest) => new()
     {

@@ -79,7 +79,7 @@ public sealed class WinnerScreenTests
         Assert.Equal(2, screen.playerViews.Count);
         Assert.Equal(2, screen.playerRankHolder!.transform.childCount);
         Assert.Equal("You Lost", screen.screenTitle!.text);
-        Assert.Equal("Your rank1st", screen.yourRankText!.text);
+        Assert.Equal("Your rank 1st", screen.yourRankText!.text);
         Assert.Single(rig.Bridge.Named(nameof(RecordingBridge.SetAndroidGameState)), c => (PlayingActivityState)c.Args[0]! == PlayingActivityState.WinnerScreen);
     }
 
