@@ -149,7 +149,7 @@ public sealed class Animator : Behaviour, IAnimated
             if (t.source != null ? !ReferenceEquals(t.source, state) : ReferenceEquals(t.destination, state)) continue;
             if (t.hasExitTime && Normalized() < t.exitTime) continue;
             if (t.conditions.Count == 0 && !t.hasExitTime) continue;
-            if (!t.conditions.TrueForAll(Holds)) continue;
+            if (!AllHold(t.conditions)) continue;
             foreach (AnimatorCondition c in t.conditions)
             {
                 if (c.mode == AnimatorConditionMode.If) _triggers.Remove(c.parameter);
@@ -157,6 +157,16 @@ public sealed class Animator : Behaviour, IAnimated
             Begin(t.destination, 0f);
             return;
         }
+    }
+
+    // A loop, not a predicate: a method group made into a delegate every frame is garbage every frame.
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        for (int i = 0; i < conditions.Count; i++)
+        {
+            if (!Holds(conditions[i])) return false;
+        }
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

@@ -229,18 +229,23 @@ public class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
     public Transform? Find(string path)
     {
+        // Walked by slices, not split: animation clips look their targets up every frame.
         Transform? current = this;
-        foreach (string part in path.Split('/'))
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             if (current == null) return null;
             Transform? next = null;
             foreach (Transform child in current._children)
             {
-                if (child.name == part && !child.IsDestroyed) { next = child; break; }
+                if (!child.IsDestroyed && part.SequenceEqual(child.name)) { next = child; break; }
             }
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Finds a descendant with the given name at any depth.</summary>
