@@ -55,6 +55,7 @@ public sealed class CharReplacerHindi : Behaviour
         else if (_DropDown.IsAlive() && _DropDown.captionText.IsAlive()) text = _DropDown.captionText.text;
         else text = string.Empty;
 
+        LanguageWarmUp.WaitForShaping();
         string converted = HindiGlyphTable.Apply(text, _CharacterAttributes) ?? string.Empty;
         if (_Text != null)
         {

@@ -167,7 +167,12 @@ public class LanguageTranslateManager : Behaviour, ILanguageSwitch, ITextTransla
         return languageKey != 0 ? GetCorrectedText(entry.hi) : entry.en;
     }
 
-    public string? GetCorrectedText(string? text) => HindiGlyphTable.Apply(text, _CharacterAttributes);
+    public string? GetCorrectedText(string? text)
+    {
+        // Corrected text names the clusters the warm-up may still be shaping into the fonts.
+        LanguageWarmUp.WaitForShaping();
+        return HindiGlyphTable.Apply(text, _CharacterAttributes);
+    }
 
     public FontAsset? GetFontAsset(FontAssetType type)
     {

@@ -13,13 +13,33 @@ public static class LanguageWarmUp
     private static Task<(JObject Json, List<CharacterAttributesHindi>? Rules)>? _reading;
     private static bool _taken;
 
-    public static Task Start() => _reading ??= Task.Run(() =>
+    private static Task _shaping = Task.CompletedTask;
+
+    public static Task Start()
     {
-        JObject json = LanguageTranslateManager.ReadTranslations();
-        List<CharacterAttributesHindi>? rules = HindiGlyphTable.Load();
-        if (rules != null) HindiFontGlyphs.Register(rules);
-        return (json, rules);
-    });
+        if (_reading != null) return _reading;
+        _reading = Task.Run(() => (LanguageTranslateManager.ReadTranslations(), HindiGlyphTable.Load()));
+        // Shaping waits for the fonts; nothing but corrected Hindi needs it, so the scene need not wait for it.
+        _shaping = _reading.ContinueWith(static read =>
+        {
+            if (read.Result.Rules is { } rules) HindiFontGlyphs.Register(rules);
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default);
+        return Task.WhenAll(_reading, _shaping);
+    }
+
+    /// <summary>Waits until the warm-up has put the table's clusters into the Hindi fonts (at once without a warm-up).</summary>
+    internal static void WaitForShaping()
+    {
+        if (_shaping.IsCompleted) return;
+        try
+        {
+            _shaping.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            Engine.Logging.EngineLog.LogException(e);
+        }
+    }
 
     /// <summary>
     /// The warm-up's translations for the first service that asks, once they are read; false when none was started,
