@@ -178,7 +178,7 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         PendingScreenshot = null;
         if (shot == null)
         {
-            Image full = FullSizeImage(host);
+            Image full = FullSizeImage(host, replayShown: true);
             // A texture reads back bottom row first; a picture file runs top-down.
             Raylib_cs.Raylib.ImageFlipVertical(ref full);
             shot = full;

@@ -12,7 +12,7 @@ public sealed partial class RaylibBackend
     /// </summary>
     public unsafe Engine.Rendering.Texture2D CaptureScreen()
     {
-        Image image = FullSizeImage(_host);
+        Image image = FullSizeImage(_host, replayShown: false);
         try
         {
             // Texture rows already run bottom-up, as the engine's do.
@@ -27,8 +27,11 @@ public sealed partial class RaylibBackend
         }
     }
 
-    /// <summary>Draws the scene into a texture of the screen's size and reads it back, bottom row first, RGBA.</summary>
-    private Image FullSizeImage(EngineHost host)
+    /// <summary>
+    /// Draws the scene into a texture of the screen's size and reads it back, bottom row first, RGBA. The frame just
+    /// shown is replayed when it is current (it was recorded at the screen's size); otherwise the scene is drawn anew.
+    /// </summary>
+    private Image FullSizeImage(EngineHost host, bool replayShown)
     {
         if (_fullSize is not RenderTexture2D target)
         {
@@ -37,7 +40,18 @@ public sealed partial class RaylibBackend
         }
         Rlgl.DrawRenderBatchActive();
         Graphics.BeginScreen(target);
-        DrawScene(host);
+        if (replayShown)
+        {
+            try
+            {
+                _shown.Replay(Graphics);
+            }
+            finally
+            {
+                Graphics.EndScreen();
+            }
+        }
+        else DrawScene(host);
         Image image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return image;

@@ -17,7 +17,6 @@ public sealed class TextMeshBuilder
     private readonly List<Vertex> _vertices = new();
     private readonly List<Batch> _batches = new();
     private Built _built;
-    private Rect _visible;
 
     private readonly record struct Batch(Texture texture, int start, int count);
 
@@ -45,7 +44,6 @@ public sealed class TextMeshBuilder
         _batches.Clear();
         float pixelsPerUnit = MathF.Sqrt(MathF.Abs(xAxis.x * yAxis.y - xAxis.y * yAxis.x));
         if (pixelsPerUnit <= 0f) return;
-        _visible = visible;
         float onePixel = 1f / pixelsPerUnit;
         foreach (LayoutGlyph lg in geometry.glyphs)
         {
@@ -105,6 +103,6 @@ public sealed class TextMeshBuilder
     {
         float xMin = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x)), xMax = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
         float yMin = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y)), yMax = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
-        return xMax >= _visible.xMin - 1f && xMin <= _visible.xMax + 1f && yMax >= _visible.yMin - 1f && yMin <= _visible.yMax + 1f;
+        return xMax >= _built.visible.xMin - 1f && xMin <= _built.visible.xMax + 1f && yMax >= _built.visible.yMin - 1f && yMin <= _built.visible.yMax + 1f;
     }
 }

@@ -129,6 +129,7 @@ public sealed class MatchRig : IDisposable
         BaseUIManager.OnCoinsMoving = null;
         ExitManager.Instance = null;
         ScoreManager.Singelton = null;
+        ScoreManager.OnScoreAdded = null;
         AdManager.Instance = null;
         EmojiHandler.OnEmojiSettingsChanged = null;
         CB.OnBootValueCollected = null;
@@ -137,6 +138,9 @@ public sealed class MatchRig : IDisposable
         MR.OnMRReceived = null;
         TUT.OnTUTReceived = null;
         Profile.OnProfileDataRecieved = null;
+        LudoProfile.OnLudoProfileReceived = null;
+        Follow.OnFollowReceived = null;
+        KelboGameEventHandler.OnGetUserData = null;
         KelboGameEventHandler.onSendUserInput = null;
         KelboGameEventHandler.onLeaveTable = null;
         KelboEventActions.SendEventToCleverTap = null;

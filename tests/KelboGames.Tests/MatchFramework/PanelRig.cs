@@ -82,44 +82,13 @@ public sealed class PanelRig : IDisposable
     }
 
     /// <summary>The table-info fixture with the opponent "user-b" in seat 1, edited by the test.</summary>
-    public static JObject TableInfo(Action<JObject>? edit = null)
-    {
-        JObject gti = Fixture("GTI");
-        gti["data"]!["pi"]![1] = JObject.Parse("""{"si":1,"ui":{"_id":"user-b","un":"Bela","pp":"b.png"},"TCount":0,"kelboUserId":9000000002,"tc":2,"tbl":25,"tbtr":false}""");
-        edit?.Invoke((JObject)gti["data"]!);
-        return gti;
-    }
+    public static JObject TableInfo(Action<JObject>? edit = null) => MatchRig.TableInfo(edit);
 
-    public static JObject Fixture(string name, Action<JObject>? editData = null)
-    {
-        JObject json = JObject.Parse(HostLinkRig.Fixture(name));
-        editData?.Invoke((JObject)json["data"]!);
-        return json;
-    }
+    public static JObject Fixture(string name, Action<JObject>? editData = null) => MatchRig.Fixture(name, editData);
 
     public static void ResetStatics()
     {
-        BaseGameManager.instance = null;
-        BaseGameManager.ClearStaticLists();
-        BaseUIManager.instance = null;
-        BaseUIManager.onNewPlayerAdded = null;
-        BaseUIManager.onProfileDataRecieved = null;
-        BaseUIManager.OnLeaderBoardReceived = null;
-        BaseUIManager.ShowLeaderboard = null;
-        ScoreManager.Singelton = null;
-        ScoreManager.OnScoreAdded = null;
-        ExitManager.Instance = null;
-        LanguageTranslateManager.Instance = null;
-        LanguageTranslateManager.OnLanguageChanged = null;
-        SoundManager.Instance = null;
-        SoundManager.OnPlayClip = null;
-        Profile.OnProfileDataRecieved = null;
-        LudoProfile.OnLudoProfileReceived = null;
-        Follow.OnFollowReceived = null;
-        KelboGameEventHandler.OnGetUserData = null;
-        KelboEventActions.SendEventToCleverTap = null;
-        KelboEventActions.OnExitToSuperApp = null;
-        KelboEventActions.OnCountdownUpdated = null;
+        MatchRig.ResetStatics();
     }
 
     public void Dispose()

@@ -132,26 +132,7 @@ public sealed class SeatTableRig : IDisposable
 
     public static void ResetStatics()
     {
-        BaseGameManager.instance = null;
-        BaseGameManager.ClearStaticLists();
-        BaseUIManager.instance = null;
-        BaseUIManager.onNewPlayerAdded = null;
-        BaseUIManager.onTurnTimerUpdated = null;
-        BaseUIManager.onExtraTurnTimerUpdated = null;
-        BaseUIManager.onExtraTurnTimerNudgeUpdated = null;
-        ScoreManager.Singelton = null;
-        ScoreManager.OnScoreAdded = null;
-        LanguageTranslateManager.Instance = null;
-        LanguageTranslateManager.OnLanguageChanged = null;
-        SoundManager.Instance = null;
-        SoundManager.OnPlayClip = null;
-        TUT.OnTUTReceived = null;
-        TBL.OnTBLReceived = null;
-        CB.OnBootValueCollected = null;
-        GAB.OnGABReceived = null;
-        MR.OnMRReceived = null;
-        Profile.OnProfileDataRecieved = null;
-        KelboEventActions.OnCountdownUpdated = null;
+        MatchRig.ResetStatics();
     }
 
     public void Dispose()
