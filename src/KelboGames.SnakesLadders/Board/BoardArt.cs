@@ -64,7 +64,7 @@ public static class BoardArt
     {
         root.transform.localScale = new Vector3(LadderScale, LadderScale, 1f);
         var sprite = root.AddComponent<SpriteRenderer>();
-        Texture2D upright = Upright(SnakesAndLaddersArt.LadderTile());
+        Texture2D upright = UprightLadder();
         // One tile is the ladder's width; rungs repeat up its length.
         float tileUnits = SnakesAndLaddersDrawer.LadderWidth / LadderScale;
         sprite.sprite = TextureArt.Sprite(upright, upright.width / tileUnits);
@@ -72,6 +72,20 @@ public static class BoardArt
         sprite.size = new Vector2(tileUnits, tileUnits);
         sprite.color = colour;
     });
+
+    private static Texture2D? _upright, _uprightOf;
+
+    // Made once per shared tile: every ladder on the board is an instance of the same template.
+    private static Texture2D UprightLadder()
+    {
+        Texture2D tile = SnakesAndLaddersArt.LadderTile();
+        if (!ReferenceEquals(tile, _uprightOf) || _upright == null)
+        {
+            _upright = Upright(tile);
+            _uprightOf = tile;
+        }
+        return _upright;
+    }
 
     /// <summary>The shared ladder piece runs along x; a tiled sprite stretches along y.</summary>
     private static Texture2D Upright(Texture2D piece)

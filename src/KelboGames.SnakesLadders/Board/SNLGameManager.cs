@@ -270,17 +270,7 @@ public class SNLGameManager : BaseGameManager
         SetTokenChildOffSet(left);
     }
 
-    /// <summary>Samples of a cubic Bezier curve from start to end.</summary>
-    public List<Vector3> CreateBezierCurve(Vector3 start, Vector3 end, Vector3 control1, Vector3 control2, float resolution)
-    {
-        var points = new List<Vector3>();
-        float step = 1f / (resolution - 1f);
-        for (float t = 0f; t <= 1f; t += step)
-        {
-            float u = 1f - t;
-            points.Add(u * u * u * start + 3f * u * u * t * control1 + 3f * u * t * t * control2 + t * t * t * end);
-        }
-        points.Add(end);
-        return points;
-    }
+    /// <summary>Samples of a cubic Bezier curve from start to end, <paramref name="resolution"/> points and the end.</summary>
+    public List<Vector3> CreateBezierCurve(Vector3 start, Vector3 end, Vector3 control1, Vector3 control2, float resolution) =>
+        MathUtils.CreateBezierCurve(start, end, control1, control2, resolution - 1f);
 }
