@@ -3,7 +3,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace KelboGames.Desktop.Host;
+namespace KelboGames;
 
 /// <summary>
 /// Which keys of which server event are stamps: in a session they are milliseconds after the session's start,

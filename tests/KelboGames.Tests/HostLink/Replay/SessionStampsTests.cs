@@ -1,8 +1,7 @@
-using KelboGames.Desktop.Host;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
-namespace KelboGames.Desktop.Tests;
+namespace KelboGames.Tests.HostLink.Replay;
 
 public sealed class SessionStampsTests
 {
