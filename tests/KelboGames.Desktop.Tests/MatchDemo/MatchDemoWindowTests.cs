@@ -4,6 +4,7 @@ using Engine.Raylib;
 using Engine.Raylib.Testing;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Text;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.MatchDemo;
 using KelboGames.Desktop.StartScreen;
@@ -16,11 +17,14 @@ namespace KelboGames.Desktop.Tests.MatchDemo;
 /// <summary>
 /// The demonstration table in a real window, launched through the desktop host and played from a session file:
 /// the table mid-turn, the local ring running low with the hurry-up hint, the settings panel open, and the result
-/// screen with the picture a share tap sends, each kept as a picture of the whole 1080 x 1920 screen.
+/// screen with the picture a share tap sends, the emoji drawer, a hint and a thrown emoji, each kept as a picture of
+/// the whole 1080 x 1920 screen.
 /// </summary>
 public sealed class MatchDemoWindowTests
 {
     private enum Shot { MidTurn, LowTime, Settings, Done }
+
+    private enum EmojiShot { Drawer, Hint, Throw, Done }
 
     [Theory]
     [InlineData("en")]
@@ -151,6 +155,86 @@ public sealed class MatchDemoWindowTests
         Screenshot shared = Screenshot.Load(taken[1]);
         Assert.Equal((1080, 1920), (shared.Width, shared.Height));
         Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+    }
+
+    [Theory]
+    [InlineData("en", "Your move was seen", "Reply with an emoji")]
+    [InlineData("hi", "आपकी चाल देखी गई", "इमोजी से जवाब दें")]
+    public void The_emoji_drawer_a_hint_and_a_throw_across_the_table(string language, string title, string subtitle)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        DesktopHost? desktop = null;
+        var shot = EmojiShot.Drawer;
+        var taken = new List<string>();
+        var missing = new List<string>();
+        int pressedAt = -1;
+        void Keep(string name, IEnumerable<Label> labels)
+        {
+            missing.AddRange(labels.Where(l => l.textInfo.glyphs.Any(g => g.glyph.isMissing)).Select(l => name + ": " + l.text));
+            taken.Add(KeepScreen("match-demo-emoji-" + name + "-" + language));
+        }
+
+        var run = new WindowRun
+        {
+            Frames = 2400,
+            Setup = engine =>
+            {
+                desktop = Table(engine, "emoji", language);
+            },
+            AfterFrame = (engine, frame) =>
+            {
+                desktop!.WaitForHostThread();
+                if (frame == 2) desktop.Launch("HC");
+                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene || EmojiHandler.Instance is not { } service) return;
+                EmojiPanel drawer = EngineObject.FindObjectOfType<EmojiPanel>()!;
+                switch (shot)
+                {
+                    // The opponent's turn: the button opens the drawer, as a tap does.
+                    case EmojiShot.Drawer when pressedAt < 0 && service.emojiButton!.gameObject.activeInHierarchy && KelboGameData.currentTurn == 1:
+                        service.emojiButton.Press();
+                        pressedAt = frame;
+                        break;
+                    case EmojiShot.Drawer when pressedAt > 0 && frame > pressedAt + 40:
+                        EmojiItem[] items = drawer.emojiParentTransform!.GetComponentsInChildren<EmojiItem>();
+                        Assert.Equal(8, items.Length);
+                        Assert.Equal(new[] { "5", "10" }, items.Where(i => i.coinHolder!.gameObject.activeInHierarchy).Select(i => i.currencyValue!.text));
+                        Assert.Equal(EmojiPrefabs.DrawerShownY, ((Engine.UI.RectTransform)drawer.transform).anchoredPosition.y, 1f);
+                        LocalizeTextMeshPro heading = MatchDemoRig.Named<LocalizeTextMeshPro>("EmojiGridTitle");
+                        Assert.Equal(language == "hi", heading.text != "Emoji");
+                        Keep("drawer", items.Select(i => (Label)i.currencyValue!).Append(heading));
+                        drawer.closeButton!.Press();
+                        shot = EmojiShot.Hint;
+                        break;
+                    case EmojiShot.Hint when service.emojiNudgeObject!.activeSelf && service.emojiNudgeObject.transform.localScale.x > 0.999f:
+                        Assert.Equal("<b><size=32>" + title + "</size></b>\n" + subtitle + " ", service.emojiNudgeObjectText!.text);
+                        Keep("hint", new[] { service.emojiNudgeObjectText });
+                        shot = EmojiShot.Throw;
+                        break;
+                    case EmojiShot.Throw when service.emojiParent!.GetComponentInChildren<EmojiAnimationUI>() is { } flying:
+                        Vector3 from = service.opponentTransform!.position, to = service.myPlayerTransform!.position, at = flying.transform.position;
+                        float way = Vector3.Distance(from, to);
+                        if (Vector3.Distance(at, to) > Vector3.Distance(at, from)) break;
+                        Assert.True(Vector3.Distance(at, from) > way * 0.4f, $"the tomato at {at}, from {from} to {to}");
+                        Keep("throw", Array.Empty<Label>());
+                        shot = EmojiShot.Done;
+                        Application.Quit();
+                        break;
+                }
+            },
+        };
+        WindowRunResult result = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-emoji-last-" + language));
+        desktop?.Dispose();
+
+        Assert.True(shot == EmojiShot.Done, "stopped before " + shot);
+        Assert.Equal(0, result.ExitCode);
+        Assert.Empty(missing);
+        Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
+        // Between the drawer's title and its first row lies the whose-turn text of the table: the drawer hides it.
+        Screenshot drawerShot = Screenshot.Load(taken[0]);
+        var behind = new HashSet<Color32>();
+        for (int y = 1300; y < 1317; y++)
+            for (int x = 340; x < 470; x++) behind.Add(drawerShot.Pixel(x, y));
+        Assert.Single(behind);
     }
 
     /// <summary>The desktop host on the window's engine, playing a session of the table in a language.</summary>

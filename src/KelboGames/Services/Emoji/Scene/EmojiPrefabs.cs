@@ -18,6 +18,7 @@ public static class EmojiPrefabs
 {
     public const string MockEnglish = "Emoji/mockDataEn";
     public const string MockHindi = "Emoji/mockDataHi";
+    public const string TitleKey = "Emoji";
     public const float DrawerShownY = 420f;
     public const float DrawerHiddenY = -900f;
     public const float DrawerSlideSeconds = 0.3f;
@@ -26,7 +27,8 @@ public static class EmojiPrefabs
     public static readonly Vector2 ShownEmojiSize = new(170f, 170f);
     public static readonly Vector2 HintOffset = new(340f, 0f);
 
-    private static readonly Color Panel = new(0.13f, 0.15f, 0.24f, 0.97f);
+    // Opaque: the table's texts under the open drawer must not show through it.
+    private static readonly Color Panel = new(0.13f, 0.15f, 0.24f, 1f);
     private static readonly Color ItemFace = new(0.22f, 0.25f, 0.38f, 1f);
     private static readonly Color Bubble = new(1f, 0.97f, 0.88f, 1f);
     private static readonly Color Ink = new(0.15f, 0.12f, 0.1f, 1f);
@@ -164,7 +166,11 @@ public static class EmojiPrefabs
         layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         layout.constraintCount = 4;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        Label title = Mid(UiFactory.Label("EmojiGridTitle", grid, new Vector2(0f, 270f), new Vector2(600f, 70f), "Emoji", 40f, Color.white, bold: true));
+        LocalizeTextMeshPro title = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(Mid(UiFactory.Rect("EmojiGridTitle", grid, new Vector2(0f, 270f), new Vector2(600f, 70f))).gameObject, l =>
+        {
+            l.key = TitleKey;
+            UiFactory.Style(l, 40f, Color.white, bold: true);
+        });
         title.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
 
         RectTransform disabled = UiFactory.Stretch("EmojiDrawerDisabled", root);
