@@ -32,13 +32,7 @@ public sealed class TurnUpdateDeliveryBenchmark : Benchmark
     {
         EngineLog.ConsoleEnabled = false;
         CustomLog.isLogginEnabled = false;
-        HostJavaRuntime.Reset();
-        HostJavaRuntime.DeclareInterface(JavaBridgeClass.ListenerInterface);
-        var activity = new HostJavaObject("bench.HostActivity");
-        activity.Define(BridgeConstants.LogToFirebase, new[] { HostJavaTypes.String }, _ => _remoteCopies++);
-        foreach (string method in new[] { BridgeConstants.OnSubAppSceneReady, BridgeConstants.OnRoomReady })
-            activity.Define(method, Array.Empty<string>(), _ => { });
-        HostJavaRuntime.SetStatic(JavaBridgeClass.PlayerClass, "currentActivity", activity);
+        HostActivityStandIn.Install(() => _remoteCopies++);
 
         _host = EngineHost.Create(new ManualClock());
         KelboGameEventHandler handler = KelboGameEventHandler.Create<KelboGameEventHandler>("EventHandler", GameName.CARROM);

@@ -1,6 +1,6 @@
 // Game-server stand-ins for the connection tests, on 127.0.0.1 only. The first line out is "PORT <n>"; every
 // later line is one JSON report. Commands arrive one per line on stdin; the peer ends when stdin closes or after
-// its time limit, whichever comes first.
+// its time limit (PEER_LIMIT_MS, two minutes unless set), whichever comes first.
 'use strict';
 const http = require('http');
 const https = require('https');
@@ -8,7 +8,7 @@ const fs = require('fs');
 const readline = require('readline');
 
 const [mode, portArg, certFile, keyFile] = process.argv.slice(2);
-const limitMs = 120000;
+const limitMs = Number(process.env.PEER_LIMIT_MS) || 120000;
 setTimeout(() => process.exit(0), limitMs).unref();
 
 function report(obj) { process.stdout.write(JSON.stringify(obj) + '\n'); }
@@ -31,7 +31,14 @@ if (mode === 'socketio') {
     socket.conn.on('packet', p => report({ event: 'packet', type: p.type, at: Date.now() }));
     socket.on('disconnect', reason => report({ event: 'disconnect', reason }));
   });
-  commands.emit = arg => { for (const obj of JSON.parse(arg)) io.emit('res', obj); };
+  // Each emit reports when it began on the monotonic clock, which the benchmarks read too.
+  commands.emit = arg => {
+    for (const obj of JSON.parse(arg)) {
+      const at = process.hrtime.bigint();
+      io.emit('res', obj);
+      report({ event: 'emitted', ns: at.toString() });
+    }
+  };
   commands.send = arg => io.send(arg);
   commands.disconnect = () => io.disconnectSockets(true);
 } else {
@@ -49,7 +56,13 @@ if (mode === 'socketio') {
     ws.on('error', e => report({ event: 'error', message: e.message }));
   });
   const each = f => wss.clients.forEach(f);
-  commands.send = arg => each(ws => { for (const text of JSON.parse(arg)) ws.send(text); });
+  // A text is sent as a text frame; {"binary": "<base64>"} as a binary frame.
+  commands.send = arg => each(ws => {
+    for (const item of JSON.parse(arg)) {
+      if (typeof item === 'string') ws.send(item);
+      else ws.send(Buffer.from(item.binary, 'base64'), { binary: true });
+    }
+  });
   commands.binary = () => each(ws => ws.send(Buffer.from([0x34, 0x32, 0xff]), { binary: true }));
   commands.close = arg => each(ws => { const [code, ...reason] = arg.split(' '); ws.close(Number(code), reason.join(' ')); });
   commands.closeempty = () => each(ws => ws.close());
