@@ -147,6 +147,29 @@ public class IOSBridgeTests : IDisposable
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Type == LogType.Exception);
     }
 
+    [Theory]
+    [InlineData("setGamePlayParams")]
+    [InlineData("setUserExp")]
+    [InlineData("SetLanguage")]
+    [InlineData("setEventData")]
+    [InlineData("javaToUnityGamePlaySocketEvent")]
+    [InlineData("LoadScene")]
+    [InlineData("SetLoaderTimer")]
+    [InlineData("GetTournamentDetailsFallback")]
+    [InlineData("ForceLogOutExit")]
+    public void A_text_that_is_no_JSON_is_logged_as_received_before_it_is_refused(string operation)
+    {
+        NewBridge();
+
+        IosHost.SendMessage(IOSBridge.ObjectName, operation, "not json");
+        _rig.Host.StepFrames(2);
+
+        List<string> lines = _rig.LogLines.ToList();
+        int received = lines.IndexOf("[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 received " + operation + " json not json");
+        int refused = lines.FindIndex(l => l.Contains("IOSBridge." + operation + " refused: the message is no JSON", StringComparison.Ordinal));
+        Assert.True(received >= 0 && refused > received, string.Join("\n", lines));
+    }
+
     [Fact]
     public void The_iOS_map_opens_the_game_scene_whatever_its_case()
     {
@@ -333,6 +356,43 @@ public class IOSBridgeTests : IDisposable
         Assert.Equal(new[] { "ng-idx: 4", "ng-ipx: 10.0.0.9" }, connection.Client.RequestHeaders.Select(h => h.Key + ": " + h.Value));
         Assert.Equal(2, _rig.LogLines.Count(l => l == "[UNITY_GAME] LUDO_LOGS_UNITY: Log 0 received setSocketParams json " + json.Length));
         Assert.DoesNotContain(_rig.Log.Entries, e => e.Condition.Contains("MARKER-SECRET", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_hosts_emoji_and_advert_data_reach_the_services_or_are_logged_and_dropped()
+    {
+        IOSBridge bridge = NewBridge();
+        bridge.SetEmojiData("{\"emojiData\":{}}");
+        bridge.SetAdConfigData("{}", true, "sid-1");
+        Assert.Contains("[UNITY_GAME] IOSBridge.SetEmojiData - No emoji service in the scene, dropped", _rig.LogLines);
+        Assert.Contains("[UNITY_GAME] IOSBridge.SetAdConfigData - No advert manager in the scene, dropped", _rig.LogLines);
+
+        var services = new ServicesProbe();
+        ModuleSeams.Emoji = services;
+        ModuleSeams.AdvertConfig = services;
+        try
+        {
+            bridge.SetEmojiData("{\"emojiData\":{}}");
+            bridge.SetAdConfigData("{\"isAdmobEnabled\":true}", true, "sid-1");
+        }
+        finally
+        {
+            ModuleSeams.Emoji = null;
+            ModuleSeams.AdvertConfig = null;
+        }
+
+        Assert.Equal(("{\"emojiData\":{}}", "{\"isAdmobEnabled\":true}", "sid-1", true), (services.emojiData, services.AdConfig, services.SessionId, services.Subscribed));
+    }
+
+    private sealed class ServicesProbe : IEmojiConfig, IAdvertConfig
+    {
+        public string? emojiData { get; set; }
+        public string? AdConfig { get; private set; }
+        public string? SessionId { get; private set; }
+        public bool Subscribed { get; private set; }
+        public void ReadAdConfig(string adConfig) => AdConfig = adConfig;
+
+        public void SetIsUserSubscribed(string sessionId, bool isUserSubscribed) => (SessionId, Subscribed) = (sessionId, isUserSubscribed);
     }
 
     private sealed class LanguageProbe : ILanguageSwitch

@@ -242,18 +242,14 @@ public class AndroidBridge : JavaBridgeClass, IPlatformSpecific
     {
         EngineLog.Log(F("[{0}] AndroidBridge.SetAdConfigData - Called, isUserSubscribed: {1}, sessionId: {2}, adConfigLength: {3}",
             isUserSubscribed, sessionId, Length(adConfig)));
-        KelboSocket.IAdvertConfig? adverts = KelboSocket.ModuleSeams.AdvertConfig;
-        if (adverts == null) EngineLog.Log("[UNITY_GAME] AndroidBridge.SetAdConfigData - No advert manager in the scene, dropped");
-        adverts?.ReadAdConfig(adConfig);
-        adverts?.SetIsUserSubscribed(sessionId, isUserSubscribed);
+        HostConfigurations.SetAdConfigData("AndroidBridge", adConfig, isUserSubscribed, sessionId);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.SetAdConfigData - Completed");
     }
 
     public void SetEmojiData(string emojoData)
     {
         EngineLog.Log(F("[{0}] AndroidBridge.SetEmojiData - Called, emojoDataLength: {1}", Length(emojoData)));
-        if (KelboSocket.ModuleSeams.Emoji is { } emoji) emoji.emojiData = emojoData;
-        else EngineLog.Log("[UNITY_GAME] AndroidBridge.SetEmojiData - No emoji service in the scene, dropped");
+        HostConfigurations.SetEmojiData("AndroidBridge", emojoData);
         EngineLog.Log("[UNITY_GAME] AndroidBridge.SetEmojiData - Completed");
     }
 

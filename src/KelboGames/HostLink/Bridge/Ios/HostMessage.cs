@@ -7,15 +7,19 @@ namespace KelboSockets.Bridge;
 
 /// <summary>
 /// One host call's JSON object, read key by key with the JSON type each key must have. A text that is no JSON
-/// object, or a key missing or of another type, fails the read with the key's name.
+/// object, or a key missing or of another type, fails the read with the key's name. The text is parsed when it
+/// is first read, so what a reader logs before its first key is logged for a text that is no JSON too.
 /// </summary>
 public sealed class HostMessage
 {
     private static readonly JsonLoadSettings Load = new() { DuplicatePropertyNameHandling = DuplicatePropertyNameHandling.Error };
 
-    private readonly JObject _json;
+    private readonly string? _text;
+    private JObject? _parsed;
 
-    private HostMessage(JObject json) => _json = json;
+    private HostMessage(string? text) => _text = text;
+
+    private JObject Json => _parsed ??= ParseObject(_text);
 
     /// <summary>
     /// Reads the whole message first, then applies what the reader returned; a message that fails is logged
@@ -26,7 +30,7 @@ public sealed class HostMessage
         Action? apply;
         try
         {
-            apply = read(HostMessage.Parse(json));
+            apply = read(new HostMessage(json));
         }
         catch (Exception e)
         {
@@ -43,7 +47,7 @@ public sealed class HostMessage
         }
     }
 
-    public static HostMessage Parse(string? text)
+    private static JObject ParseObject(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) throw new FormatException("the message is empty");
         using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None, FloatParseHandling = FloatParseHandling.Decimal };
@@ -57,7 +61,7 @@ public sealed class HostMessage
         {
             throw new FormatException("the message is no JSON: " + e.Message, e);
         }
-        return token is JObject json ? new HostMessage(json) : throw new FormatException("the message is no JSON object");
+        return token as JObject ?? throw new FormatException("the message is no JSON object");
     }
 
     public string Text(string key) =>
@@ -79,7 +83,7 @@ public sealed class HostMessage
         {
             try
             {
-                value = Parse((string?)value)._json;
+                value = ParseObject((string?)value);
             }
             catch (FormatException)
             {
@@ -89,9 +93,9 @@ public sealed class HostMessage
         return value is JObject json ? json.ToString(Formatting.Indented) : throw Mistyped(key, "JSON object");
     }
 
-    public override string ToString() => _json.ToString(Formatting.None);
+    public override string ToString() => Json.ToString(Formatting.None);
 
-    private JToken? Member(string key) => _json.TryGetValue(key, StringComparison.Ordinal, out JToken? value) ? value : null;
+    private JToken? Member(string key) => Json.TryGetValue(key, StringComparison.Ordinal, out JToken? value) ? value : null;
 
     private FormatException Mistyped(string key, string type) =>
         new(Member(key) is null ? "key \"" + key + "\" is missing" : string.Format(CultureInfo.InvariantCulture, "key \"{0}\" is no {1}", key, type));

@@ -353,17 +353,10 @@ public class IOSBridge : IosMessageBridge, IPlatformSpecific
         KelboGameData.wasReconnecting = true;
     }
 
-    public virtual void SetAdConfigData(string adConfig, bool isUserSubscribed, string sessionId)
-    {
-        IAdvertConfig? adverts = ModuleSeams.AdvertConfig;
-        adverts?.ReadAdConfig(adConfig);
-        adverts?.SetIsUserSubscribed(sessionId, isUserSubscribed);
-    }
+    public virtual void SetAdConfigData(string adConfig, bool isUserSubscribed, string sessionId) =>
+        HostConfigurations.SetAdConfigData(ObjectName, adConfig, isUserSubscribed, sessionId);
 
-    public virtual void SetEmojiData(string emojoData)
-    {
-        if (ModuleSeams.Emoji is { } emoji) emoji.emojiData = emojoData;
-    }
+    public virtual void SetEmojiData(string emojoData) => HostConfigurations.SetEmojiData(ObjectName, emojoData);
 
     public virtual void javaToUnityGamePlaySocketEvent(int eventCode, string eventJson) =>
         EngineLog.Log(string.Format(Inv, "[UNITY_GAME] IOSBridge.javaToUnityGamePlaySocketEvent - CALLBACK RECEIVED (int, string), eventCode: {0}, eventJsonLength: {1}",
