@@ -45,9 +45,7 @@ public static class PanelParts
     {
         var rim = new Color(colour.r * 0.6f, colour.g * 0.6f, colour.b * 0.6f, 1f);
         Image face = UiFactory.Image(name, parent, centre, size, Box((int)size.x, (int)size.y, size.y * 0.3f, colour, rim));
-        face.raycastTarget = true;
-        Button button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
+        Button button = ServicePrefabs.Clickable(face);
         if (onClick != null) button.onClick.AddListener(onClick);
         Text<LocalizeTextMeshPro>("Text", face.transform, size * 0.5f, size, size.y * 0.4f, Color.white, bold: true, key: key);
         return button;

@@ -26,15 +26,15 @@ public static class SeatPanelPrefab
     /// <summary>Builds a panel centred on the position in its parent; its seat comes from the records or the game.</summary>
     public static PlayerView Build(Transform parent, Vector2 position, PlayerType type, string name = "PlayerView")
     {
-        RectTransform root = Box(name, parent, position, Size);
+        RectTransform root = ServicePrefabs.Box(name, parent, position, Size);
         bool wasActive = root.gameObject.activeSelf;
         root.gameObject.SetActive(false);
         CanvasGroup group = root.gameObject.AddComponent<CanvasGroup>();
-        Image back = Picture("Back", root, Vector2.zero, Size, SeatArt.Panel());
+        Image back = ServicePrefabs.Picture("Back", root, Vector2.zero, Size, SeatArt.Panel());
         back.type = Image.Type.Sliced;
         back.color = SeatArt.PanelColour;
 
-        RawImage picture = Box("Picture", root, PictureCentre, new Vector2(PictureDiameter, PictureDiameter)).gameObject.AddComponent<RawImage>();
+        RawImage picture = ServicePrefabs.Box("Picture", root, PictureCentre, new Vector2(PictureDiameter, PictureDiameter)).gameObject.AddComponent<RawImage>();
         picture.texture = SeatArt.Avatar();
         picture.raycastTarget = true;
         UrlImage url = picture.gameObject.AddComponent<UrlImage>();
@@ -83,8 +83,8 @@ public static class SeatPanelPrefab
     /// <summary>The emoji place over the picture: hidden until the emoji service shows one there.</summary>
     private static (GameObject holder, Image image, Animator animator) EmojiPlace(Transform root)
     {
-        RectTransform holder = Box("EmojiHolder", root, PictureCentre, new Vector2(PictureDiameter, PictureDiameter));
-        Image image = Picture("EmojiImage", holder, Vector2.zero, new Vector2(PictureDiameter, PictureDiameter), null);
+        RectTransform holder = ServicePrefabs.Box("EmojiHolder", root, PictureCentre, new Vector2(PictureDiameter, PictureDiameter));
+        Image image = ServicePrefabs.Picture("EmojiImage", holder, Vector2.zero, new Vector2(PictureDiameter, PictureDiameter), null);
         Animator animator = image.gameObject.AddComponent<Animator>();
         holder.gameObject.SetActive(false);
         return (holder.gameObject, image, animator);
@@ -114,13 +114,13 @@ public static class SeatPanelPrefab
 
     private static (Toggle button, DoTweenutil panel) Info(Transform root)
     {
-        Image icon = Picture("InfoButton", root, new Vector2(112f, 172f), new Vector2(48f, 48f), SeatArt.InfoIcon());
+        Image icon = ServicePrefabs.Picture("InfoButton", root, new Vector2(112f, 172f), new Vector2(48f, 48f), SeatArt.InfoIcon());
         icon.raycastTarget = true;
         Toggle toggle = icon.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = icon;
 
-        RectTransform panel = Box("InfoPanel", root, new Vector2(0f, 250f), new Vector2(270f, 90f));
-        Image face = Picture("Face", panel, Vector2.zero, panel.sizeDelta, SeatArt.Panel());
+        RectTransform panel = ServicePrefabs.Box("InfoPanel", root, new Vector2(0f, 250f), new Vector2(270f, 90f));
+        Image face = ServicePrefabs.Picture("Face", panel, Vector2.zero, panel.sizeDelta, SeatArt.Panel());
         face.type = Image.Type.Sliced;
         face.color = new Color(0.96f, 0.96f, 1f, 0.97f);
         Label text = Text("InfoText", panel, Vector2.zero, new Vector2(250f, 80f), 24f, new Color(0.12f, 0.15f, 0.25f, 1f));
@@ -145,7 +145,7 @@ public static class SeatPanelPrefab
     /// <summary>A glint over the panel that the score count-up switches on.</summary>
     private static GameObject Shine(Transform root)
     {
-        Image glint = Picture("Shine", root, Vector2.zero, Size, SeatArt.Panel());
+        Image glint = ServicePrefabs.Picture("Shine", root, Vector2.zero, Size, SeatArt.Panel());
         glint.type = Image.Type.Sliced;
         glint.color = new Color(1f, 1f, 1f, 0.12f);
         glint.gameObject.AddComponent<ShineEffect>();
@@ -157,23 +157,12 @@ public static class SeatPanelPrefab
     /// <summary>A label for server texts (names, numbers): the text layer shapes any Devanagari in them.</summary>
     private static Label Text(string name, Transform parent, Vector2 position, Vector2 size, float fontSize, Color colour, bool bold = false)
     {
-        Label label = Box(name, parent, position, size).gameObject.AddComponent<Label>();
+        Label label = ServicePrefabs.Box(name, parent, position, size).gameObject.AddComponent<Label>();
         UiFactory.Style(label, fontSize, colour, bold);
         return label;
     }
 
     /// <summary>A label for translated texts, which takes the language's font.</summary>
     private static Label TranslatedText(string name, Transform parent, Vector2 position, Vector2 size, float fontSize, Color colour) =>
-        ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(Box(name, parent, position, size).gameObject, l => UiFactory.Style(l, fontSize, colour));
-
-    private static Image Picture(string name, Transform parent, Vector2 position, Vector2 size, Engine.Rendering.Sprite? sprite)
-    {
-        Image image = Box(name, parent, position, size).gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
-        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
+        ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(ServicePrefabs.Box(name, parent, position, size).gameObject, l => UiFactory.Style(l, fontSize, colour));
 }

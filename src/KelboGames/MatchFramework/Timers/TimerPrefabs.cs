@@ -32,9 +32,9 @@ public static class TimerPrefabs
     /// <summary>The seat's time-bank disc with its seconds, hidden until the bank runs; shown and hidden by name.</summary>
     public static TurnTimer BankTimer(Transform parent, Vector2 position, float diameter, PlayerType type)
     {
-        Image face = CentredImage("BankTimer", parent, position, new Vector2(diameter, diameter), SeatArt.BankFace());
+        Image face = ServicePrefabs.Picture("BankTimer", parent, position, new Vector2(diameter, diameter), SeatArt.BankFace());
         Image ring = FilledRing("BankRing", face.transform, Vector2.zero, diameter, SeatArt.BankRing());
-        Label seconds = Box("Seconds", face.transform, Vector2.zero, new Vector2(diameter, diameter)).gameObject.AddComponent<Label>();
+        Label seconds = ServicePrefabs.Box("Seconds", face.transform, Vector2.zero, new Vector2(diameter, diameter)).gameObject.AddComponent<Label>();
         UiFactory.Style(seconds, diameter * 0.42f, Color.white, bold: true);
         seconds.text = "00";
         DoTweenutil tweens = ServicePrefabs.AddConfigured<DoTweenutil>(face.gameObject, d => d.tweenParams = new[]
@@ -54,8 +54,8 @@ public static class TimerPrefabs
     /// <summary>The row of skip marks numbered 1 to 3 with the skull over the last; hidden until a skip.</summary>
     public static SkipMoveUI SkipRow(Transform parent, Vector2 position, float width)
     {
-        RectTransform row = Box("SkipRow", parent, position, new Vector2(width, 84f));
-        Image back = CentredImage("RowBack", row, Vector2.zero, row.sizeDelta, SeatArt.Panel());
+        RectTransform row = ServicePrefabs.Box("SkipRow", parent, position, new Vector2(width, 84f));
+        Image back = ServicePrefabs.Picture("RowBack", row, Vector2.zero, row.sizeDelta, SeatArt.Panel());
         back.type = Image.Type.Sliced;
         back.color = new Color(0.04f, 0.05f, 0.09f, 0.92f);
         var marks = new List<Image>();
@@ -64,20 +64,20 @@ public static class TimerPrefabs
         for (int i = 0; i < SkipMarks; i++)
         {
             var at = new Vector2(-width * 0.5f + 20f + spacing * (i + 0.5f), 10f);
-            Image mark = CentredImage("Mark" + (i + 1), row, at, new Vector2(44f, 44f), SeatArt.SkipMark());
+            Image mark = ServicePrefabs.Picture("Mark" + (i + 1), row, at, new Vector2(44f, 44f), SeatArt.SkipMark());
             mark.color = SeatArt.UnusedMark;
             marks.Add(mark);
-            RectTransform numberRect = Box("Number" + (i + 1), mark.transform, new Vector2(0f, -32f), new Vector2(44f, 26f));
+            RectTransform numberRect = ServicePrefabs.Box("Number" + (i + 1), mark.transform, new Vector2(0f, -32f), new Vector2(44f, 26f));
             numbers.Add(ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(numberRect.gameObject, l =>
             {
                 UiFactory.Style(l, 22f, new Color(0.7f, 0.7f, 0.75f, 1f), bold: true);
                 l.text = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             }));
         }
-        Image skull = CentredImage("Skull", marks[SkipMoveUI.SkullMark].transform, Vector2.zero, new Vector2(40f, 40f), SeatArt.Skull());
+        Image skull = ServicePrefabs.Picture("Skull", marks[SkipMoveUI.SkullMark].transform, Vector2.zero, new Vector2(40f, 40f), SeatArt.Skull());
         skull.color = new Color(1f, 1f, 1f, 0.25f);
         Button close = UiFactory.Button("Close", row, new Vector2(width * 0.5f - 28f, 0f), new Vector2(40f, 40f), SeatArt.Cross(), Color.white, string.Empty, 1f);
-        Centre(close.GetComponent<RectTransform>()!);
+        ServicePrefabs.FromMiddle(close);
         DoTweenutil tweens = ServicePrefabs.AddConfigured<DoTweenutil>(row.gameObject, d => d.tweenParams = new[]
         {
             Scale("SkipShow", 0f, 1f, Ease.OutBack),
@@ -109,7 +109,7 @@ public static class TimerPrefabs
 
     private static Image FilledRing(string name, Transform parent, Vector2 position, float diameter, Sprite sprite)
     {
-        Image ring = CentredImage(name, parent, position, new Vector2(diameter, diameter), sprite);
+        Image ring = ServicePrefabs.Picture(name, parent, position, new Vector2(diameter, diameter), sprite);
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         ring.fillOrigin = (int)Image.Origin360.Top;
@@ -117,24 +117,4 @@ public static class TimerPrefabs
         ring.color = Color.white.WithAlpha(0f);
         return ring;
     }
-
-    private static Image CentredImage(string name, Transform parent, Vector2 position, Vector2 size, Sprite sprite)
-    {
-        Image image = Box(name, parent, position, size).gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.raycastTarget = false;
-        return image;
-    }
-
-    /// <summary>Places the button by its centre from the middle of its parent.</summary>
-    private static void Centre(RectTransform rect)
-    {
-        Vector2 position = rect.anchoredPosition;
-        rect.anchorMin = rect.anchorMax = UiFactory.Middle;
-        rect.anchoredPosition = position;
-    }
-
-    /// <summary>A rectangle centred on a position from the middle of its parent.</summary>
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
-        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
 }

@@ -34,15 +34,15 @@ public static class ConnectionPrefabs
         Text("ConnectingText", connectingBody, new Vector2(0f, -40f), "CONNECTING_TEXT", 40f, FontAssetType.regular);
 
         DoTweenutil noInternet = Panel("NoInternetPanel", panels, new Vector2(900f, 760f), out RectTransform noInternetBody);
-        Box("NoInternetIcon", noInternetBody, new Vector2(0f, 250f), new Vector2(160f, 160f)).gameObject.AddComponent<Image>().sprite = NoInternetIcon();
+        ServicePrefabs.Box("NoInternetIcon", noInternetBody, new Vector2(0f, 250f), new Vector2(160f, 160f)).gameObject.AddComponent<Image>().sprite = NoInternetIcon();
         Text("NoInternetTitle", noInternetBody, new Vector2(0f, 90f), "NO_INTERNET_TITLE", 56f, FontAssetType.bold);
         Text("NoInternetText", noInternetBody, new Vector2(0f, -50f), "NO_INTERNET_TEXT", 40f, FontAssetType.regular);
-        RectTransform retryBody = Box("RetryButton", noInternetBody, new Vector2(0f, -260f), new Vector2(420f, 120f));
+        RectTransform retryBody = ServicePrefabs.Box("RetryButton", noInternetBody, new Vector2(0f, -260f), new Vector2(420f, 120f));
         retryBody.gameObject.AddComponent<Image>().color = RetryColor;
         Button retry = retryBody.gameObject.AddComponent<Button>();
         Text("RetryText", retryBody, Vector2.zero, "RETRY", 44f, FontAssetType.bold);
 
-        RectTransform toast = Box("PleaseWaitToast", panels, new Vector2(0f, -700f), new Vector2(700f, 110f));
+        RectTransform toast = ServicePrefabs.Box("PleaseWaitToast", panels, new Vector2(0f, -700f), new Vector2(700f, 110f));
         toast.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.85f);
         Text("PleaseWaitText", toast, Vector2.zero, "PLEASE_WAIT", 40f, FontAssetType.regular);
         toast.gameObject.SetActive(false);
@@ -64,13 +64,13 @@ public static class ConnectionPrefabs
     /// <summary>Three rising bars and a label, hidden until the host reports a connection worse than good.</summary>
     public static NetworkSignalHandler SignalIndicator(Transform canvas, Vector2 position)
     {
-        RectTransform holder = Box("NetworkSignal", canvas, position, new Vector2(420f, 90f));
+        RectTransform holder = ServicePrefabs.Box("NetworkSignal", canvas, position, new Vector2(420f, 90f));
         holder.gameObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
         var bars = new Image[3];
         for (int i = 0; i < bars.Length; i++)
         {
             float height = 24f + 18f * i;
-            RectTransform bar = Box("Signal" + i, holder, new Vector2(-175f + 22f * i, -33f + height * 0.5f), new Vector2(16f, height));
+            RectTransform bar = ServicePrefabs.Box("Signal" + i, holder, new Vector2(-175f + 22f * i, -33f + height * 0.5f), new Vector2(16f, height));
             bars[i] = bar.gameObject.AddComponent<Image>();
         }
         LocalizeTextMeshPro label = Text("SignalText", holder, new Vector2(40f, 0f), "GOOD", 34f, FontAssetType.medium);
@@ -105,7 +105,7 @@ public static class ConnectionPrefabs
 
     private static DoTweenutil Panel(string name, Transform parent, Vector2 size, out RectTransform body)
     {
-        body = Box(name, parent, Vector2.zero, size);
+        body = ServicePrefabs.Box(name, parent, Vector2.zero, size);
         body.gameObject.AddComponent<Image>().color = PanelColor;
         GameObject panel = body.gameObject;
         var hidden = new SceneEvent();
@@ -127,7 +127,7 @@ public static class ConnectionPrefabs
 
     private static LocalizeTextMeshPro Text(string name, Transform parent, Vector2 position, string key, float size, FontAssetType weight)
     {
-        RectTransform box = Box(name, parent, position, new Vector2(820f, 140f));
+        RectTransform box = ServicePrefabs.Box(name, parent, position, new Vector2(820f, 140f));
         return ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(box.gameObject, l =>
         {
             l.key = key;
@@ -137,7 +137,4 @@ public static class ConnectionPrefabs
             l.color = Color.white;
         });
     }
-
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
-        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
 }

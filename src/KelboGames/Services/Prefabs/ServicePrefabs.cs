@@ -11,7 +11,8 @@ namespace KelboGames;
 /// <summary>
 /// Builders of the shared services' scene pieces, drawn in code: the loader overlay, the countdown loader, a
 /// switch, the wallet line and the coin that "&lt;sprite=0&gt;" shows. Each is built inactive and switched on once
-/// its settings are in place, so its first enable already sees them.
+/// its settings are in place, so its first enable already sees them. Also the placing helpers the module's other
+/// builders share: pieces centred on a position from the middle of their parent.
 /// </summary>
 public static class ServicePrefabs
 {
@@ -123,6 +124,32 @@ public static class ServicePrefabs
     private static RectTransform FullScreen(string name, Transform canvas) => UiFactory.Backdrop(name, canvas, OverlayColor).rectTransform;
 
     /// <summary>A rectangle centred on a position from the middle of its parent.</summary>
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
+    public static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
         UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
+
+    /// <summary>An image centred on a position from the middle of its parent; it lets presses through.</summary>
+    public static Image Picture(string name, Transform parent, Vector2 position, Vector2 size, Sprite? sprite)
+    {
+        Image image = Box(name, parent, position, size).gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>Measures a piece placed from its parent's corner from the parent's middle instead.</summary>
+    public static T FromMiddle<T>(T piece) where T : Component
+    {
+        var rect = (RectTransform)piece.transform;
+        rect.anchorMin = rect.anchorMax = UiFactory.Middle;
+        return piece;
+    }
+
+    /// <summary>Makes an image a button that its presses press.</summary>
+    public static Button Clickable(Image face)
+    {
+        face.raycastTarget = true;
+        Button button = face.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        return button;
+    }
 }

@@ -69,19 +69,16 @@ public sealed class EmojiWindowTests : IDisposable
         public readonly List<Label> Labels = new();
     }
 
-    private static RectTransform Box(string name, Transform parent, Vector2 position, Vector2 size) =>
-        UiFactory.Rect(name, parent, position, size, UiFactory.Middle, UiFactory.Middle);
-
     /// <summary>A seat as the seat panel draws it: a card, the name, and the place where emoji appear.</summary>
     private static Transform Seat(Built built, Transform canvas, string name, Vector2 at, string player)
     {
-        RectTransform card = Box(name, canvas, at, new Vector2(300f, 220f));
+        RectTransform card = ServicePrefabs.Box(name, canvas, at, new Vector2(300f, 220f));
         card.gameObject.AddComponent<Image>().color = new Color(0.18f, 0.23f, 0.38f, 1f);
-        Label label = Box("Name", card, new Vector2(0f, -80f), new Vector2(280f, 60f)).gameObject.AddComponent<Label>();
+        Label label = ServicePrefabs.Box("Name", card, new Vector2(0f, -80f), new Vector2(280f, 60f)).gameObject.AddComponent<Label>();
         UiFactory.Style(label, 40f, Color.white, bold: true);
         label.text = player;
         built.Labels.Add(label);
-        return Box("emojiHolder", card, new Vector2(0f, 20f), new Vector2(10f, 10f));
+        return ServicePrefabs.Box("emojiHolder", card, new Vector2(0f, 20f), new Vector2(10f, 10f));
     }
 
     private static void Build(Scene scene, Built built, int language)
@@ -97,10 +94,10 @@ public sealed class EmojiWindowTests : IDisposable
         EventMapper.RegisterEvent<KCBE>("KCBE");
 
         Transform canvas = new GameObject("Canvas", typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler)).transform;
-        Box("Board", canvas, new Vector2(0f, 250f), new Vector2(760f, 760f)).gameObject.AddComponent<Image>().color = new Color(0.62f, 0.45f, 0.25f, 1f);
+        ServicePrefabs.Box("Board", canvas, new Vector2(0f, 250f), new Vector2(760f, 760f)).gameObject.AddComponent<Image>().color = new Color(0.62f, 0.45f, 0.25f, 1f);
         built.Mine = Seat(built, canvas, "LocalSeat", LocalSeat, language == 1 ? "आप" : "You");
         built.Theirs = Seat(built, canvas, "OpponentSeat", OpponentSeat, "Priya");
-        Transform centre = Box("TableCentre", canvas, new Vector2(0f, 250f), new Vector2(10f, 10f));
+        Transform centre = ServicePrefabs.Box("TableCentre", canvas, new Vector2(0f, 250f), new Vector2(10f, 10f));
         built.Service = EmojiPrefabs.Build(canvas, new EmojiPrefabs.Places(built.Mine, built.Theirs, centre, LocalSeat + new Vector2(220f, 0f)));
     }
 

@@ -116,23 +116,19 @@ public static class EmojiPrefabs
             c.FillRoundedRect(new Rect(18f, 8f, 60f, 48f), 8f, Color.white);
             c.FillCircle(new Vector2(48f, 32f), 7f, new Color(0.42f, 0.42f, 0.48f, 1f));
         }));
-        Image face = Mid(UiFactory.Image("EmojiButton", parent, position, new Vector2(130f, 130f), on));
-        face.raycastTarget = true;
-        Button button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        icon = Mid(UiFactory.Image("EmojiIcon", face.transform, Vector2.zero, new Vector2(90f, 90f), emojiIcon));
+        Image face = ServicePrefabs.FromMiddle(UiFactory.Image("EmojiButton", parent, position, new Vector2(130f, 130f), on));
+        Button button = ServicePrefabs.Clickable(face);
+        icon = ServicePrefabs.FromMiddle(UiFactory.Image("EmojiIcon", face.transform, Vector2.zero, new Vector2(90f, 90f), emojiIcon));
         return button;
     }
 
     private static GameObject Hint(Transform parent, Vector2 position, out Label text, out Button button)
     {
         Sprite bubble = TextureArt.Sprite(TextureArt.RoundedRect("EmojiHintBubble", 96, 96, 30f, Bubble, Accent, 5f), 100f, new Vector4(36f, 36f, 36f, 36f));
-        Image face = Mid(UiFactory.Image("EmojiHint", parent, position, new Vector2(540f, 200f), bubble));
+        Image face = ServicePrefabs.FromMiddle(UiFactory.Image("EmojiHint", parent, position, new Vector2(540f, 200f), bubble));
         face.type = Image.Type.Sliced;
-        face.raycastTarget = true;
-        button = face.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        text = Mid(UiFactory.Label("EmojiHintText", face.transform, Vector2.zero, new Vector2(500f, 170f), string.Empty, 28f, Ink));
+        button = ServicePrefabs.Clickable(face);
+        text = ServicePrefabs.FromMiddle(UiFactory.Label("EmojiHintText", face.transform, Vector2.zero, new Vector2(500f, 170f), string.Empty, 28f, Ink));
         // The hint's texts come from the configuration as they are, in either language: the Hindi face (with the
         // English one behind it) gives a Hindi header its bold weight too.
         text.font = FontLibrary.Hindi(FontWeight.Regular);
@@ -156,17 +152,17 @@ public static class EmojiPrefabs
         body.color = Panel;
         body.raycastTarget = true;
 
-        Button close = Mid(UiFactory.Button("EmojiDrawerClose", root, new Vector2(430f, 250f), new Vector2(80f, 80f), round, new Color(0.3f, 0.33f, 0.48f, 1f), "X", 40f));
+        Button close = ServicePrefabs.FromMiddle(UiFactory.Button("EmojiDrawerClose", root, new Vector2(430f, 250f), new Vector2(80f, 80f), round, new Color(0.3f, 0.33f, 0.48f, 1f), "X", 40f));
 
         RectTransform active = UiFactory.Stretch("EmojiDrawerActive", root);
-        RectTransform grid = Mid(UiFactory.Rect("EmojiGrid", active, new Vector2(0f, -40f), new Vector2(900f, 460f)));
+        RectTransform grid = ServicePrefabs.FromMiddle(UiFactory.Rect("EmojiGrid", active, new Vector2(0f, -40f), new Vector2(900f, 460f)));
         GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
         layout.cellSize = ItemSize;
         layout.spacing = new Vector2(30f, 40f);
         layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         layout.constraintCount = 4;
         layout.childAlignment = TextAnchor.MiddleCenter;
-        LocalizeTextMeshPro title = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(Mid(UiFactory.Rect("EmojiGridTitle", grid, new Vector2(0f, 270f), new Vector2(600f, 70f))).gameObject, l =>
+        LocalizeTextMeshPro title = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(ServicePrefabs.FromMiddle(UiFactory.Rect("EmojiGridTitle", grid, new Vector2(0f, 270f), new Vector2(600f, 70f))).gameObject, l =>
         {
             l.key = TitleKey;
             UiFactory.Style(l, 40f, Color.white, bold: true);
@@ -174,18 +170,18 @@ public static class EmojiPrefabs
         title.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
 
         RectTransform disabled = UiFactory.Stretch("EmojiDrawerDisabled", root);
-        Label lockedEmoji = Mid(UiFactory.Label("DisabledEmoji", disabled, new Vector2(0f, 170f), new Vector2(300f, 150f), string.Empty, 110f, Color.white));
-        Label disabledTitle = Mid(UiFactory.Label("DisabledTitle", disabled, new Vector2(0f, 50f), new Vector2(900f, 80f), string.Empty, 46f, Color.white, bold: true));
-        Label disabledSubtitle = Mid(UiFactory.Label("DisabledSubtitle", disabled, new Vector2(0f, -40f), new Vector2(900f, 100f), string.Empty, 32f, new Color(0.85f, 0.87f, 0.95f, 1f)));
-        Button turnOn = Mid(UiFactory.Button("TurnOnEmoji", disabled, new Vector2(0f, -190f), new Vector2(520f, 110f), round, Accent, string.Empty, 40f));
+        Label lockedEmoji = ServicePrefabs.FromMiddle(UiFactory.Label("DisabledEmoji", disabled, new Vector2(0f, 170f), new Vector2(300f, 150f), string.Empty, 110f, Color.white));
+        Label disabledTitle = ServicePrefabs.FromMiddle(UiFactory.Label("DisabledTitle", disabled, new Vector2(0f, 50f), new Vector2(900f, 80f), string.Empty, 46f, Color.white, bold: true));
+        Label disabledSubtitle = ServicePrefabs.FromMiddle(UiFactory.Label("DisabledSubtitle", disabled, new Vector2(0f, -40f), new Vector2(900f, 100f), string.Empty, 32f, new Color(0.85f, 0.87f, 0.95f, 1f)));
+        Button turnOn = ServicePrefabs.FromMiddle(UiFactory.Button("TurnOnEmoji", disabled, new Vector2(0f, -190f), new Vector2(520f, 110f), round, Accent, string.Empty, 40f));
         Label turnOnText = turnOn.GetComponentInChildren<Label>()!;
         foreach (Label label in new[] { lockedEmoji, disabledTitle, disabledSubtitle }) label.alignment = TextAlignmentOptions.Center;
         disabled.gameObject.SetActive(false);
 
         Sprite bubbleFace = TextureArt.Sprite(TextureArt.RoundedRect("NoBalanceBubble", 96, 96, 24f, Bubble, Accent, 4f), 100f, new Vector4(30f, 30f, 30f, 30f));
-        Image bubble = Mid(UiFactory.Image("NotEnoughBalance", root, Vector2.zero, new Vector2(420f, 110f), bubbleFace));
+        Image bubble = ServicePrefabs.FromMiddle(UiFactory.Image("NotEnoughBalance", root, Vector2.zero, new Vector2(420f, 110f), bubbleFace));
         bubble.type = Image.Type.Sliced;
-        LocalizeTextMeshPro bubbleText = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(Mid(UiFactory.Rect("NotEnoughBalanceText", bubble.transform, Vector2.zero, new Vector2(390f, 90f))).gameObject, l =>
+        LocalizeTextMeshPro bubbleText = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(ServicePrefabs.FromMiddle(UiFactory.Rect("NotEnoughBalanceText", bubble.transform, Vector2.zero, new Vector2(390f, 90f))).gameObject, l =>
         {
             UiFactory.Style(l, 28f, Ink);
             l.alignment = TextAlignmentOptions.Center;
@@ -243,15 +239,13 @@ public static class EmojiPrefabs
         face.sprite = round;
         face.type = Image.Type.Sliced;
         face.color = ItemFace;
-        face.raycastTarget = true;
-        Button button = go.AddComponent<Button>();
-        button.targetGraphic = face;
-        Image picture = Mid(UiFactory.Image("EmojiImage", go.transform, new Vector2(0f, 12f), new Vector2(150f, 150f), null));
-        Image tag = Mid(UiFactory.Image("CoinHolder", go.transform, new Vector2(0f, -78f), new Vector2(130f, 52f), round));
+        Button button = ServicePrefabs.Clickable(face);
+        Image picture = ServicePrefabs.FromMiddle(UiFactory.Image("EmojiImage", go.transform, new Vector2(0f, 12f), new Vector2(150f, 150f), null));
+        Image tag = ServicePrefabs.FromMiddle(UiFactory.Image("CoinHolder", go.transform, new Vector2(0f, -78f), new Vector2(130f, 52f), round));
         tag.type = Image.Type.Sliced;
         tag.color = new Color(0.1f, 0.1f, 0.14f, 0.9f);
-        Mid(UiFactory.Image("Coin", tag.transform, new Vector2(-36f, 0f), new Vector2(40f, 40f), ServicePrefabs.Coin()));
-        Label price = Mid(UiFactory.Label("CurrencyValue", tag.transform, new Vector2(18f, 0f), new Vector2(70f, 50f), string.Empty, 30f, Color.white, bold: true));
+        ServicePrefabs.FromMiddle(UiFactory.Image("Coin", tag.transform, new Vector2(-36f, 0f), new Vector2(40f, 40f), ServicePrefabs.Coin()));
+        Label price = ServicePrefabs.FromMiddle(UiFactory.Label("CurrencyValue", tag.transform, new Vector2(18f, 0f), new Vector2(70f, 50f), string.Empty, 30f, Color.white, bold: true));
         price.alignment = TextAlignmentOptions.Center;
         tag.gameObject.SetActive(false);
         EmojiItem item = go.AddComponent<EmojiItem>();
@@ -276,19 +270,11 @@ public static class EmojiPrefabs
         go.SetActive(false);
         var rect = go.AddComponent<RectTransform>();
         rect.sizeDelta = ShownEmojiSize;
-        Image picture = Mid(UiFactory.Image("Face", go.transform, Vector2.zero, ShownEmojiSize, null));
+        Image picture = ServicePrefabs.FromMiddle(UiFactory.Image("Face", go.transform, Vector2.zero, ShownEmojiSize, null));
         Animator animator = picture.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         EmojiAnimationUI ui = go.AddComponent<EmojiAnimationUI>();
         ui.thisAnimator = animator;
         ui.thisImage = picture;
     });
-
-    /// <summary>Measures the element's position from the middle of its parent.</summary>
-    private static T Mid<T>(T element) where T : Component
-    {
-        var rect = (RectTransform)element.transform;
-        rect.anchorMin = rect.anchorMax = UiFactory.Middle;
-        return element;
-    }
 }
