@@ -137,15 +137,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether a server event can go out now: on the host's own game server only while the module is connected.</summary>
     public bool ServerReady => _endpoint is null || _endpoint.IsOpen;
 
-    public void RelayEvent(string name, string json)
+    public void RelayEvent(string name, string json) => RelayEvent(name, new JValue(json));
+
+    /// <summary>A server event given as JSON, or as a text (which the module gets as it is on Android).</summary>
+    public void RelayEvent(string name, JToken json)
     {
+        bool text = json.Type == JTokenType.String;
         if (!Settings.Ios)
         {
-            CallModule("GamePlaySocketEvent", name, json);
+            CallModule("GamePlaySocketEvent", name, text ? (string)json! : json.ToString(Formatting.None));
             return;
         }
         // The iOS host has no call for them: they come over the module's own game-server connection, named inside.
-        JObject envelope = JObject.Parse(json);
+        JObject envelope = text ? JObject.Parse((string)json!) : json as JObject ?? throw new FormatException("a server event is a JSON object");
         envelope["en"] ??= name;
         OwnServer.Emit(envelope.ToString(Formatting.None));
     }

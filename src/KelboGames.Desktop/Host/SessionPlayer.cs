@@ -73,7 +73,7 @@ public sealed class SessionPlayer
             case SessionStepKind.Event:
                 // On the iOS path a server event waits for the module's connection, as the server's queue does.
                 if (!_host.ServerReady) return false;
-                _host.RelayEvent(step.Name!, _stamps.ServerText(step.Name!, step.Json!, _startEpochMs));
+                _host.RelayEvent(step.Name!, _stamps.ServerJson(step.Name!, step.Json!, _startEpochMs));
                 return true;
             case SessionStepKind.Code:
                 _host.RelayCode(step.Code, _stamps.ServerText(step.Code, step.Json!, _startEpochMs));

@@ -29,7 +29,8 @@ public static class CustomLog
         for (int i = 0; i <= n; i++)
         {
             string piece = i < n ? message.Substring(i * logSize, logSize) : message.Substring(n * logSize);
-            LogMessage("Log " + i.ToString(CultureInfo.InvariantCulture) + " " + piece, _lofType);
+            // The whole message was masked above: its pieces need no second pass.
+            Write("Log " + i.ToString(CultureInfo.InvariantCulture) + " " + piece, _lofType);
         }
     }
 
@@ -46,9 +47,11 @@ public static class CustomLog
         }
     }
 
-    public static void LogMessage(string _message, CustomLogType _lofType)
+    public static void LogMessage(string _message, CustomLogType _lofType) => Write(SecretMask.Apply(_message ?? string.Empty), _lofType);
+
+    private static void Write(string masked, CustomLogType _lofType)
     {
-        string line = "[UNITY_GAME] " + tag + SecretMask.Apply(_message ?? string.Empty);
+        string line = "[UNITY_GAME] " + tag + masked;
         switch (_lofType)
         {
             case CustomLogType.debug:

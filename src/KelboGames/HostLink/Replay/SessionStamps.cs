@@ -47,7 +47,17 @@ public sealed class SessionStamps
     /// </summary>
     public string ServerText(string eventName, JToken json, long sessionStartEpochMs)
     {
-        if (json.Type == JTokenType.String) return (string)json!;
+        JToken server = ServerJson(eventName, json, sessionStartEpochMs);
+        return server.Type == JTokenType.String ? (string)server! : server.ToString(Formatting.None);
+    }
+
+    /// <summary>
+    /// The event as <see cref="ServerText"/> gives it, as a copy of the JSON for a host that reads it on; an event
+    /// given as a text is that text.
+    /// </summary>
+    public JToken ServerJson(string eventName, JToken json, long sessionStartEpochMs)
+    {
+        if (json.Type == JTokenType.String) return json;
         JToken copy = json.DeepClone();
         foreach (JProperty property in copy.SelectTokens("$..*").OfType<JValue>().Select(v => v.Parent).OfType<JProperty>().ToList())
         {
@@ -56,7 +66,7 @@ public sealed class SessionStamps
                 throw new OverflowException("the stamp \"" + property.Name + "\" is beyond the 64-bit range");
             if (relative >= 0) property.Value = sessionStartEpochMs + relative;
         }
-        return copy.ToString(Formatting.None);
+        return copy;
     }
 
     public string ServerText(int eventCode, JToken json, long sessionStartEpochMs) => ServerText(CodeKey(eventCode), json, sessionStartEpochMs);
