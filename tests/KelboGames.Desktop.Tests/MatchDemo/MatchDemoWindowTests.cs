@@ -31,8 +31,6 @@ public sealed class MatchDemoWindowTests
     [InlineData("hi")]
     public void The_table_mid_turn_running_low_and_with_its_settings_open(string language)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         var shot = Shot.MidTurn;
         var taken = new List<string>();
         var seen = new List<string>();
@@ -42,49 +40,36 @@ public sealed class MatchDemoWindowTests
             taken.Add(KeepScreen("match-demo-" + name + "-" + language));
         }
 
-        var run = new WindowRun
+        WindowRunResult result = PlayTable("mid-turn", language, 2400, "match-demo-last-" + language, frame =>
         {
-            Frames = 2400,
-            Setup = engine =>
+            if (BaseGameManager.instance is null) return;
+            PlayerView[] seats = EngineObject.FindObjectsOfType<PlayerView>();
+            PlayerView? mine = seats.FirstOrDefault(s => s.playerType == PlayerType.MYPLAYER);
+            if (mine?.playerTimer?.timerImage is not { } ring) return;
+            switch (shot)
             {
-                desktop = Table(engine, "mid-turn", language);
-            },
-            AfterFrame = (engine, frame) =>
-            {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("HC");
-                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene || BaseGameManager.instance is not { } manager) return;
-                PlayerView[] seats = EngineObject.FindObjectsOfType<PlayerView>();
-                PlayerView? mine = seats.FirstOrDefault(s => s.playerType == PlayerType.MYPLAYER);
-                if (mine?.playerTimer?.timerImage is not { } ring) return;
-                switch (shot)
-                {
-                    case Shot.MidTurn when ring.color.a > 0.99f && ring.fillAmount < 0.7f:
-                        seen.Add("names " + string.Join(" | ", seats.OrderBy(s => s.seatIndex).Select(s => s.name_text!.text)));
-                        Assert.All(seats, s => Assert.NotEqual(string.Empty, s.name_text!.text));
-                        Keep("mid-turn");
-                        shot = Shot.LowTime;
-                        break;
-                    case Shot.LowTime when Hint(NudgesType.HurryUpNudge) && ring.fillAmount < 0.2f:
-                        Assert.Equal(BaseUIManager.instance!.lowTimerColor, ring.color);
-                        Keep("low-time");
-                        // The gear on the table opens the panel, as a tap on it does.
-                        EngineObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.name == "SettingsButton").onClick.Invoke();
-                        settingsOpenedAt = frame;
-                        shot = Shot.Settings;
-                        break;
-                    case Shot.Settings when frame > settingsOpenedAt + 90:
-                        Assert.True(ExitManager.Instance!.isVisible);
-                        Keep("settings");
-                        shot = Shot.Done;
-                        Application.Quit();
-                        break;
-                }
-                _ = manager;
-            },
-        };
-        WindowRunResult result = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-last-" + language));
-        desktop?.Dispose();
+                case Shot.MidTurn when ring.color.a > 0.99f && ring.fillAmount < 0.7f:
+                    seen.Add("names " + string.Join(" | ", seats.OrderBy(s => s.seatIndex).Select(s => s.name_text!.text)));
+                    Assert.All(seats, s => Assert.NotEqual(string.Empty, s.name_text!.text));
+                    Keep("mid-turn");
+                    shot = Shot.LowTime;
+                    break;
+                case Shot.LowTime when Hint(NudgesType.HurryUpNudge) && ring.fillAmount < 0.2f:
+                    Assert.Equal(BaseUIManager.instance!.lowTimerColor, ring.color);
+                    Keep("low-time");
+                    // The gear on the table opens the panel, as a tap on it does.
+                    EngineObject.FindObjectsOfType<Engine.UI.Button>().Single(b => b.name == "SettingsButton").onClick.Invoke();
+                    settingsOpenedAt = frame;
+                    shot = Shot.Settings;
+                    break;
+                case Shot.Settings when frame > settingsOpenedAt + 90:
+                    Assert.True(ExitManager.Instance!.isVisible);
+                    Keep("settings");
+                    shot = Shot.Done;
+                    Application.Quit();
+                    break;
+            }
+        });
 
         Assert.True(shot == Shot.Done, "stopped before " + shot + "; " + string.Join("; ", seen));
         Assert.Equal(0, result.ExitCode);
@@ -96,26 +81,17 @@ public sealed class MatchDemoWindowTests
     [InlineData("hi")]
     public void The_result_screen_and_the_picture_a_share_tap_sends(string language)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         var taken = new List<string>();
         string? picture = null;
         int shownAt = -1;
         bool tapped = false;
         void Shared(int platform, string amount, string png) => picture = png;
-        var run = new WindowRun
+        KelboEventActions.OnShareSuccess += Shared;
+        WindowRunResult outcome;
+        try
         {
-            Frames = 3600,
-            Setup = engine =>
+            outcome = PlayTable("table", language, 3600, "match-demo-result-last-" + language, frame =>
             {
-                desktop = Table(engine, "table", language);
-                KelboEventActions.OnShareSuccess += Shared;
-            },
-            AfterFrame = (engine, frame) =>
-            {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("HC");
-                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene) return;
                 if (EngineObject.FindObjectsOfType<WinnerScreen>().FirstOrDefault() is not { } result) return;
                 if (shownAt < 0)
                 {
@@ -137,17 +113,11 @@ public sealed class MatchDemoWindowTests
                     tapped = false;
                     Application.Quit();
                 }
-            },
-        };
-        WindowRunResult outcome;
-        try
-        {
-            outcome = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-result-last-" + language));
+            });
         }
         finally
         {
             KelboEventActions.OnShareSuccess -= Shared;
-            desktop?.Dispose();
         }
 
         Assert.Equal(2, taken.Count);
@@ -162,8 +132,6 @@ public sealed class MatchDemoWindowTests
     [InlineData("hi", "आपकी चाल देखी गई", "इमोजी से जवाब दें")]
     public void The_emoji_drawer_a_hint_and_a_throw_across_the_table(string language, string title, string subtitle)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         var shot = EmojiShot.Drawer;
         var taken = new List<string>();
         var missing = new List<string>();
@@ -174,56 +142,44 @@ public sealed class MatchDemoWindowTests
             taken.Add(KeepScreen("match-demo-emoji-" + name + "-" + language));
         }
 
-        var run = new WindowRun
+        WindowRunResult result = PlayTable("emoji", language, 2400, "match-demo-emoji-last-" + language, frame =>
         {
-            Frames = 2400,
-            Setup = engine =>
+            if (EmojiHandler.Instance is not { } service) return;
+            EmojiPanel drawer = EngineObject.FindObjectOfType<EmojiPanel>()!;
+            switch (shot)
             {
-                desktop = Table(engine, "emoji", language);
-            },
-            AfterFrame = (engine, frame) =>
-            {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("HC");
-                if (engine.Scenes.GetActiveScene().name != MatchDemoRig.GameScene || EmojiHandler.Instance is not { } service) return;
-                EmojiPanel drawer = EngineObject.FindObjectOfType<EmojiPanel>()!;
-                switch (shot)
-                {
-                    // The opponent's turn: the button opens the drawer, as a tap does.
-                    case EmojiShot.Drawer when pressedAt < 0 && service.emojiButton!.gameObject.activeInHierarchy && KelboGameData.currentTurn == 1:
-                        service.emojiButton.Press();
-                        pressedAt = frame;
-                        break;
-                    case EmojiShot.Drawer when pressedAt > 0 && frame > pressedAt + 40:
-                        EmojiItem[] items = drawer.emojiParentTransform!.GetComponentsInChildren<EmojiItem>();
-                        Assert.Equal(8, items.Length);
-                        Assert.Equal(new[] { "5", "10" }, items.Where(i => i.coinHolder!.gameObject.activeInHierarchy).Select(i => i.currencyValue!.text));
-                        Assert.Equal(EmojiPrefabs.DrawerShownY, ((Engine.UI.RectTransform)drawer.transform).anchoredPosition.y, 1f);
-                        LocalizeTextMeshPro heading = MatchDemoRig.Named<LocalizeTextMeshPro>("EmojiGridTitle");
-                        Assert.Equal(language == "hi", heading.text != "Emoji");
-                        Keep("drawer", items.Select(i => (Label)i.currencyValue!).Append(heading));
-                        drawer.closeButton!.Press();
-                        shot = EmojiShot.Hint;
-                        break;
-                    case EmojiShot.Hint when service.emojiNudgeObject!.activeSelf && service.emojiNudgeObject.transform.localScale.x > 0.999f:
-                        Assert.Equal("<b><size=32>" + title + "</size></b>\n" + subtitle + " ", service.emojiNudgeObjectText!.text);
-                        Keep("hint", new[] { service.emojiNudgeObjectText });
-                        shot = EmojiShot.Throw;
-                        break;
-                    case EmojiShot.Throw when service.emojiParent!.GetComponentInChildren<EmojiAnimationUI>() is { } flying:
-                        Vector3 from = service.opponentTransform!.position, to = service.myPlayerTransform!.position, at = flying.transform.position;
-                        float way = Vector3.Distance(from, to);
-                        if (Vector3.Distance(at, to) > Vector3.Distance(at, from)) break;
-                        Assert.True(Vector3.Distance(at, from) > way * 0.4f, $"the tomato at {at}, from {from} to {to}");
-                        Keep("throw", Array.Empty<Label>());
-                        shot = EmojiShot.Done;
-                        Application.Quit();
-                        break;
-                }
-            },
-        };
-        WindowRunResult result = run.Run(StartScene.Build, WindowRun.ScreenshotPath("match-demo-emoji-last-" + language));
-        desktop?.Dispose();
+                // The opponent's turn: the button opens the drawer, as a tap does.
+                case EmojiShot.Drawer when pressedAt < 0 && service.emojiButton!.gameObject.activeInHierarchy && KelboGameData.currentTurn == 1:
+                    service.emojiButton.Press();
+                    pressedAt = frame;
+                    break;
+                case EmojiShot.Drawer when pressedAt > 0 && frame > pressedAt + 40:
+                    EmojiItem[] items = drawer.emojiParentTransform!.GetComponentsInChildren<EmojiItem>();
+                    Assert.Equal(8, items.Length);
+                    Assert.Equal(new[] { "5", "10" }, items.Where(i => i.coinHolder!.gameObject.activeInHierarchy).Select(i => i.currencyValue!.text));
+                    Assert.Equal(EmojiPrefabs.DrawerShownY, ((Engine.UI.RectTransform)drawer.transform).anchoredPosition.y, 1f);
+                    LocalizeTextMeshPro heading = MatchDemoRig.Named<LocalizeTextMeshPro>("EmojiGridTitle");
+                    Assert.Equal(language == "hi", heading.text != "Emoji");
+                    Keep("drawer", items.Select(i => (Label)i.currencyValue!).Append(heading));
+                    drawer.closeButton!.Press();
+                    shot = EmojiShot.Hint;
+                    break;
+                case EmojiShot.Hint when service.emojiNudgeObject!.activeSelf && service.emojiNudgeObject.transform.localScale.x > 0.999f:
+                    Assert.Equal("<b><size=32>" + title + "</size></b>\n" + subtitle + " ", service.emojiNudgeObjectText!.text);
+                    Keep("hint", new[] { service.emojiNudgeObjectText });
+                    shot = EmojiShot.Throw;
+                    break;
+                case EmojiShot.Throw when service.emojiParent!.GetComponentInChildren<EmojiAnimationUI>() is { } flying:
+                    Vector3 from = service.opponentTransform!.position, to = service.myPlayerTransform!.position, at = flying.transform.position;
+                    float way = Vector3.Distance(from, to);
+                    if (Vector3.Distance(at, to) > Vector3.Distance(at, from)) break;
+                    Assert.True(Vector3.Distance(at, from) > way * 0.4f, $"the tomato at {at}, from {from} to {to}");
+                    Keep("throw", Array.Empty<Label>());
+                    shot = EmojiShot.Done;
+                    Application.Quit();
+                    break;
+            }
+        });
 
         Assert.True(shot == EmojiShot.Done, "stopped before " + shot);
         Assert.Equal(0, result.ExitCode);
@@ -235,6 +191,34 @@ public sealed class MatchDemoWindowTests
         for (int y = 1300; y < 1317; y++)
             for (int x = 340; x < 470; x++) behind.Add(drawerShot.Pixel(x, y));
         Assert.Single(behind);
+    }
+
+    /// <summary>
+    /// Plays a session of the table in a window: the host launches the game at frame 2, and every frame from the
+    /// one that shows the table's scene goes to <paramref name="atTable"/>.
+    /// </summary>
+    private static WindowRunResult PlayTable(string session, string language, int frames, string lastShot, Action<int> atTable)
+    {
+        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
+        DesktopHost? desktop = null;
+        try
+        {
+            return new WindowRun
+            {
+                Frames = frames,
+                Setup = engine => desktop = Table(engine, session, language),
+                AfterFrame = (engine, frame) =>
+                {
+                    desktop!.WaitForHostThread();
+                    if (frame == 2) desktop.Launch("HC");
+                    if (engine.Scenes.GetActiveScene().name == MatchDemoRig.GameScene) atTable(frame);
+                },
+            }.Run(StartScene.Build, WindowRun.ScreenshotPath(lastShot));
+        }
+        finally
+        {
+            desktop?.Dispose();
+        }
     }
 
     /// <summary>The desktop host on the window's engine, playing a session of the table in a language.</summary>
