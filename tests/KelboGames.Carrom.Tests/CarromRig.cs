@@ -23,7 +23,7 @@ public sealed class CarromRig : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
 
-    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null)
+    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false)
     {
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
@@ -33,6 +33,7 @@ public sealed class CarromRig : IDisposable
         SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         CarromTableScene.DemoGame = demoGame;
         CarromTableScene.RecordedShot = recordedShot;
+        CarromTableScene.WithBoard = withBoard;
         Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
         Host.LoadScene(CarromTableScene.Name);
         Host.Step();
@@ -100,6 +101,10 @@ public sealed class CarromRig : IDisposable
         RelayManager.Instance = null;
         RelayManager.relayObjects.Clear();
         BaseRelayObject.OnRELAYReceived = null;
+        SpawnBallsScript.Instance = null;
+        CueController.Instance = null;
+        TouchController.instance = null;
+        BoardPhysics.Instance = null;
     }
 
     public void Dispose()
