@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.Scenes;
 using KelboSocket;
 using Newtonsoft.Json.Linq;
@@ -161,5 +162,28 @@ public sealed class StrikerInputTests : IDisposable
         Assert.False(_table.Handle.touchCollider!.enabled);
         Assert.Equal(handle, _table.Handle.transform.localPosition);
         Assert.Equal(0f, RingScale);
+    }
+
+    [Fact]
+    public void A_finger_pressed_on_the_handle_held_and_pulled_on_screen_shoots()
+    {
+        Camera camera = Camera.main!;
+        Vector3 handle = _table.Handle.transform.position;
+        Vector2 Screen(Vector3 world) => camera.WorldToScreenPoint(world);
+        var input = _table.Rig.Host.Input;
+
+        input.SetPointer(Screen(handle));
+        input.SetButton(0, true);
+        _table.Rig.Host.StepFrames(3);
+        for (int i = 1; i <= 6; i++)
+        {
+            input.SetPointer(Screen(handle + new Vector3(0f, -0.4f * i, 0f)));
+            _table.Rig.Host.Step();
+        }
+        input.SetButton(0, false);
+        _table.Rig.Host.Step();
+
+        JObject move = JObject.Parse(_table.Sent("MUK").Single());
+        Assert.Equal(50, (int)move["sInfo"]!["f"]!);
     }
 }

@@ -176,9 +176,14 @@ public sealed class CarromBoardBuilder
         return rect;
     }
 
-    /// <summary>The turn controller, with the camera it turns and the placement slider it hands out.</summary>
+    /// <summary>
+    /// The turn controller, with the camera it turns and the placement slider it hands out. The camera takes taps
+    /// on the touch handle's layer alone, so the striker and the discs under the finger never take the press.
+    /// </summary>
     public GameControllerScript TurnController(Camera camera, Slider placementSlider)
     {
+        Physics2DRaycaster taps = camera.GetComponent<Physics2DRaycaster>() ?? camera.gameObject.AddComponent<Physics2DRaycaster>();
+        taps.eventMask = 1 << HandleLayer;
         var go = new GameObject("GameController");
         Turns = ServicePrefabs.AddConfigured<GameControllerScript>(go, turns =>
         {
