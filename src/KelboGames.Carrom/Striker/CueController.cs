@@ -441,6 +441,8 @@ public class CueController : Behaviour
 
     protected override void LateUpdate()
     {
+        // The arrow belongs to the aim: it shows while the power ring does, here and on the other player's screen.
+        if (aimPowerArrow != null && aimPowerRing != null) aimPowerArrow.enabled = aimPowerRing.transform.localScale.x > 0f;
         if (strikerGlow == null || transform.localScale == Vector3.zero) return;
         strikerGlow.transform.Rotate(0f, 0f, Engine.Timing.Time.deltaTime * GlowTurnPerSecond);
     }
