@@ -40,14 +40,14 @@ public sealed class BoardTable : IDisposable
     });
 
     /// <summary>A turn update: the board laid out and the turn of the seat started, its striker faded in.</summary>
-    public void StartTurn(int seat, List<DS> board)
+    public void StartTurn(int seat, List<DS> board, double settleSeconds = 1.0)
     {
         Rig.Relay("UTS", d =>
         {
             d["nt"] = seat;
             d["bi"] = BoardFixtures.BoardJson(board);
         });
-        Rig.Host.StepSeconds(1.0);
+        Rig.Host.StepSeconds(settleSeconds);
     }
 
     /// <summary>Another player's move, as the server relays it.</summary>

@@ -1,4 +1,5 @@
 using Engine;
+using KelboSocket;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
@@ -10,7 +11,7 @@ namespace KelboGames.Carrom.Tests;
 /// </summary>
 public sealed class OneResultTests
 {
-    public enum History { None, SliderAndCancels, EarlierShot }
+    public enum History { None, SliderAndCancels, EarlierShot, EarlierTable, QuickMove }
 
     private static List<DS> Board() => BoardFixtures.Opening();
 
@@ -33,16 +34,27 @@ public sealed class OneResultTests
     private static (string Report, ulong Discs) ReplayAsSeatZero(JObject move, History history)
     {
         using var table = new BoardTable();
+        if (history == History.EarlierTable) PlayEarlierTable(table);
         table.Seat(tableTurn: 0);
         Assert.Equal(-1f, table.Board.BoardRoot.position.y);
-        if (history != History.None) PlayHistory(table, history);
-        table.StartTurn(1, Board());
+        if (history is History.SliderAndCancels or History.EarlierShot) PlayHistory(table, history);
+        table.StartTurn(1, Board(), settleSeconds: history == History.QuickMove ? 0.2 : 1.0);
         int before = table.Sent("FMUK").Count;
         table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = move });
         table.StepUntilTurnCompleted(6.0);
         ulong discs = table.DiscsHash();
         table.Rig.Host.StepSeconds(2.0);
         return (table.Sent("FMUK").Skip(before).Single(), discs);
+    }
+
+    /// <summary>A table played in this engine before: its world lived on when the scene was loaded again.</summary>
+    private static void PlayEarlierTable(BoardTable table)
+    {
+        table.Seat(tableTurn: 0);
+        PlayHistory(table, History.EarlierShot);
+        table.Rig.Host.LoadScene(CarromTableScene.Name);
+        table.Rig.Host.Step();
+        KelboGameData.myUid = CarromRig.MyUid;
     }
 
     private static void PlayHistory(BoardTable table, History history)
@@ -73,6 +85,8 @@ public sealed class OneResultTests
     [InlineData(History.None)]
     [InlineData(History.SliderAndCancels)]
     [InlineData(History.EarlierShot)]
+    [InlineData(History.EarlierTable)]
+    [InlineData(History.QuickMove)]
     public void The_shooter_and_the_replay_agree_to_the_bit(History history)
     {
         (JObject move, string shooterReport, ulong shooterDiscs) = ShootAsSeatOne(new Vector2(0.35f, 2.1f));
