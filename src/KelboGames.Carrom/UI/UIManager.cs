@@ -1,4 +1,5 @@
 using Engine.Logging;
+using Engine.Text;
 using Engine.Scenes;
 using Engine.Timing;
 using KelboSocket;
@@ -61,6 +62,9 @@ public class UIManager : BaseUIManager
         if (ReferenceEquals(Instance, this)) Instance = null;
         base.OnDestroy();
     }
+
+    /// <summary>The preparing hint's text, which the scene builds with the hints after the board.</summary>
+    public void SetPreparingText(LocalizeTextMeshPro? text) => preparingGameTextMsg = text;
 
     /// <summary>Only the house's animated opening formation, before it has completed, shows the hint.</summary>
     public void SetPreparingGameNudge(TBD? board, bool animate)
