@@ -51,6 +51,18 @@ public sealed class CarromSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_fresh_table_greets_with_how_to_shoot()
+    {
+        _rig.Relay("GTI");
+        _rig.Display.isBootValueCollected = true;
+        _rig.Host.StepFrames(3);
+
+        GameObject hint = _rig.Display.nudgeController.NudgeObjectOf(NudgesType.gameStartNudge)!;
+        Assert.True(hint.activeSelf);
+        Assert.Equal("Pull the striker back and let go to shoot", hint.GetComponentInChildren<LocalizeTextMeshPro>()!.text);
+    }
+
+    [Fact]
     public void The_camera_shows_a_view_ten_units_wide_on_the_portrait_screen()
     {
         Camera camera = Camera.main!;

@@ -79,6 +79,9 @@ public static class CarromInterface
         PlayerView opponent = Seat(layers.Table, PlayerType.OPPONENT, "OpponentSeat", OpponentSeatCentre);
 
         (NudgeController hints, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(layers.Hints, board);
+        // Carrom's own words for the start (how to shoot) and for its one foul the screen shows.
+        texts[NudgesType.gameStartNudge].key = "Carrom_GameStart";
+        texts[NudgesType.foulNudge].key = "Carrom_Foul";
         display.nudgeController = hints;
         display.SetPreparingText(texts[NudgesType.PreparingGameNudge]);
 
