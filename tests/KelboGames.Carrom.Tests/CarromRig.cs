@@ -24,7 +24,7 @@ public sealed class CarromRig : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
 
     /// <param name="realScene">The program's Carrom scene instead of the match parts alone.</param>
-    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool realScene = false)
+    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false, bool realScene = false)
     {
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
@@ -34,6 +34,7 @@ public sealed class CarromRig : IDisposable
         SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         CarromTableScene.DemoGame = demoGame;
         CarromTableScene.RecordedShot = recordedShot;
+        CarromTableScene.WithBoard = withBoard;
         if (realScene)
         {
             CarromScene.Register(Host.Scenes, 1);
@@ -109,6 +110,10 @@ public sealed class CarromRig : IDisposable
         RelayManager.Instance = null;
         RelayManager.relayObjects.Clear();
         BaseRelayObject.OnRELAYReceived = null;
+        SpawnBallsScript.Instance = null;
+        CueController.Instance = null;
+        TouchController.instance = null;
+        BoardPhysics.Instance = null;
     }
 
     public void Dispose()

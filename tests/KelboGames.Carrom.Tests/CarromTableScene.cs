@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
@@ -25,13 +26,20 @@ public static class CarromTableScene
     /// <summary>The last build's interface objects by name, hidden ones included.</summary>
     public static Dictionary<string, GameObject> Parts { get; } = new();
 
+    /// <summary>Whether the next build has the board, the turn controller and the striker.</summary>
+    public static bool WithBoard { get; set; }
+
+    /// <summary>The board of the last build made with one.</summary>
+    public static CarromBoardBuilder? Board { get; private set; }
+
     public static void Build(Scene scene)
     {
         Parts.Clear();
         Transform canvas = UiFactory.OverlayCanvas().transform;
         new GameObject("Language").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<CarromGameEventHandler>("EventHandler", GameName.CARROM);
-        new GameObject("Sound").AddComponent<SoundManager>();
+        if (WithBoard) SoundLibrary.AddSoundManager<SoundManager>(new GameObject("Sound"));
+        else new GameObject("Sound").AddComponent<SoundManager>();
         ServicePrefabs.Loader(canvas);
         ServicePrefabs.AddConfigured<GameManager>(new GameObject("GameManager"), manager =>
         {
@@ -39,7 +47,23 @@ public static class CarromTableScene
             manager.mukData = RecordedShot;
         });
         DisplayManager(canvas);
-        new GameObject("RelayManager").AddComponent<RelayManager>();
+        Board = null;
+        if (!WithBoard)
+        {
+            new GameObject("RelayManager").AddComponent<RelayManager>();
+            return;
+        }
+        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.orthographicSize = 9f;
+        CarromBoardBuilder board = CarromBoardBuilder.Board();
+        Slider slider = CarromBoardBuilder.PlacementSlider(canvas, new Vector2(0f, -700f), new Vector2(900f, 90f));
+        board.TurnController(camera, slider);
+        board.Striker();
+        board.RelayManager();
+        Board = board;
     }
 
     private static void DisplayManager(Transform canvas)
