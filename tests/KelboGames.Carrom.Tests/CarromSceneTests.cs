@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -63,11 +64,14 @@ public sealed class CarromSceneTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_shows_a_view_ten_units_wide_on_the_portrait_screen()
+    public void The_camera_shows_the_whole_framed_board_on_the_portrait_screen()
     {
         Camera camera = Camera.main!;
+        float halfHeight = camera.orthographicSize, halfWidth = halfHeight * Screen.width / Screen.height;
 
         Assert.True(camera.orthographic);
-        Assert.Equal(10f, camera.orthographicSize * 2f * 9f / 16f, 3);
+        Assert.InRange(2f * halfWidth, CarromArt.FrameSide, CarromArt.FrameSide + 0.5f);
+        // The board stands a unit below the middle, on either seat's view.
+        Assert.True(halfHeight > 1f + CarromArt.FrameSide / 2f);
     }
 }

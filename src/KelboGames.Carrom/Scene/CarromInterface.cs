@@ -70,18 +70,19 @@ public static class CarromInterface
     }
 
     /// <summary>
-    /// The framework's templates over the table. <paramref name="board"/> is the world object the board hints
-    /// point at; the display manager gets the hints here, as they are built after the board.
+    /// The framework's templates over the table. The board hints point at the board, and the foul hint is the
+    /// board's own, which moves to the pocket; the display manager gets the hints here, as they are built after
+    /// the board.
     /// </summary>
-    public static void Templates(Layers layers, UIManager display, Button settingsButton, GameObject? board)
+    public static void Templates(Layers layers, UIManager display, Button settingsButton, CarromBoardBuilder board)
     {
         PlayerView own = Seat(layers.Table, PlayerType.MYPLAYER, "MySeat", OwnSeatCentre);
         PlayerView opponent = Seat(layers.Table, PlayerType.OPPONENT, "OpponentSeat", OpponentSeatCentre);
 
-        (NudgeController hints, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(layers.Hints, board);
-        // Carrom's own words for the start (how to shoot) and for its one foul the screen shows.
+        (NudgeController hints, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(layers.Hints, board.BoardRoot.gameObject);
+        // Carrom's own words for the start: how to shoot.
         texts[NudgesType.gameStartNudge].key = "Carrom_GameStart";
-        texts[NudgesType.foulNudge].key = "Carrom_Foul";
+        UseBoardFoulHint(hints, board.FoulNudge.gameObject);
         display.nudgeController = hints;
         display.SetPreparingText(texts[NudgesType.PreparingGameNudge]);
 
@@ -98,6 +99,14 @@ public static class CarromInterface
         // Carrom's display manager leaves the button alone.
         settingsButton.onClick.AddListener(settings.OnBackPressed);
         ServicePrefabs.Countdown(layers.Panels);
+    }
+
+    private static void UseBoardFoulHint(NudgeController hints, GameObject boardHint)
+    {
+        NudgeObject foul = hints.nudgeObjects.Single(n => n.nudgeType == NudgesType.foulNudge);
+        EngineObject.Destroy(foul.triggeredNudge!);
+        foul.triggeredNudge = boardHint;
+        foul.subTriggeredObjects = new List<NudgeObject.SubNudgeObjects>();
     }
 
     /// <summary>The connection part of an online game: the quality indicator, the watchdog's panels over the rest.</summary>

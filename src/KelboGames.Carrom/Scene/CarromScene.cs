@@ -14,7 +14,8 @@ namespace KelboGames;
 /// 2. the sound service and the loader;
 /// 3. the match manager, then the top bar (it must be enabled once to hear the first table info), then the
 ///    display manager, which hides the bar when it wakes;
-/// 4. the board, the turn controller, the striker and the relay;
+/// 4. the board (bodies and formation), the turn controller with the placement slider, the striker with its
+///    handle, then the relay;
 /// 5. the framework's templates: seat panels, score holders, hints, emoji, result screen, profile cards, the
 ///    settings panel, the countdown and the connection part, the later ones drawn over the earlier.
 /// </remarks>
@@ -22,8 +23,15 @@ public static class CarromScene
 {
     public const string Name = "Carrom";
 
-    /// <summary>The camera sees this many board units across (a tenth of it is the view's width in units).</summary>
-    public const float WidthToBeSeen = 25f;
+    /// <summary>
+    /// The camera fit's width: on the portrait screen the view is a fifth of it wide in units times 9/16 x 16/9,
+    /// 10.4 units, so the framed board (10.2) fits with a rim to spare.
+    /// </summary>
+    public const float WidthToBeSeen = 26f;
+
+    /// <summary>The placement slider under the board, on the canvas.</summary>
+    public static readonly Vector2 SliderCentre = new(540f, 250f);
+    public static readonly Vector2 SliderSize = new(600f, 80f);
 
     public static readonly Color Background = new(0.1f, 0.17f, 0.14f, 1f);
 
@@ -43,13 +51,18 @@ public static class CarromScene
         connection.message = new KelboSocket.Message { messageCode = 0, message = " in Carrom" };
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<CarromGameEventHandler>("KelboGameEventHandler", GameName.CARROM);
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundLibrary.AddSoundManager<SoundManager>(new GameObject("SoundManager"));
         ServicePrefabs.Loader(layers.Panels);
 
         ServicePrefabs.AddConfigured<GameManager>(new GameObject("GameManager"), manager => manager.isDemoGame = false);
         (UIManager display, Button settings) = CarromInterface.DisplayManager(layers);
 
-        CarromInterface.Templates(layers, display, settings, board: null);
+        CarromBoardBuilder board = CarromBoardBuilder.Board();
+        board.TurnController(camera, CarromBoardBuilder.PlacementSlider(layers.Table, SliderCentre, SliderSize));
+        board.Striker();
+        board.RelayManager();
+
+        CarromInterface.Templates(layers, display, settings, board);
         CarromInterface.Connection(layers);
     }
 
@@ -59,8 +72,8 @@ public static class CarromScene
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;
-        camera.orthographicSize = WidthToBeSeen * 16f / 9f * 0.2f;
         camera.backgroundColor = Background;
+        cameraObject.AddComponent<CameraAdjustSize>().widthToBeSeen = WidthToBeSeen;
         return camera;
     }
 }
