@@ -70,6 +70,7 @@ public sealed class CarromSceneTests : IDisposable
         float halfHeight = camera.orthographicSize, halfWidth = halfHeight * Screen.width / Screen.height;
 
         Assert.True(camera.orthographic);
+        Assert.NotNull(camera.GetComponent<Engine.Physics2D.Physics2DRaycaster>());
         Assert.InRange(2f * halfWidth, CarromArt.FrameSide, CarromArt.FrameSide + 0.5f);
         // The board stands a unit below the middle, on either seat's view.
         Assert.True(halfHeight > 1f + CarromArt.FrameSide / 2f);

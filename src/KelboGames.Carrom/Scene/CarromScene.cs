@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
@@ -74,6 +75,8 @@ public static class CarromScene
         camera.orthographic = true;
         camera.backgroundColor = Background;
         cameraObject.AddComponent<CameraAdjustSize>().widthToBeSeen = WidthToBeSeen;
+        // Taps on the striker's handle, a collider in the world.
+        cameraObject.AddComponent<Physics2DRaycaster>();
         return camera;
     }
 }
