@@ -23,7 +23,8 @@ public sealed class CarromRig : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
 
-    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false)
+    /// <param name="realScene">The program's Carrom scene instead of the match parts alone.</param>
+    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false, bool realScene = false)
     {
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
@@ -34,8 +35,16 @@ public sealed class CarromRig : IDisposable
         CarromTableScene.DemoGame = demoGame;
         CarromTableScene.RecordedShot = recordedShot;
         CarromTableScene.WithBoard = withBoard;
-        Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
-        Host.LoadScene(CarromTableScene.Name);
+        if (realScene)
+        {
+            CarromScene.Register(Host.Scenes, 1);
+            Host.LoadScene(CarromScene.Name);
+        }
+        else
+        {
+            Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
+            Host.LoadScene(CarromTableScene.Name);
+        }
         Host.Step();
         KelboGameData.myUid = MyUid;
     }
