@@ -97,4 +97,33 @@ public sealed class OneResultTests
         Assert.Equal(shooterDiscs, replayDiscs);
         Assert.Equal(shooterReport, replayReport);
     }
+
+    /// <summary>Seat 0 replays a shot; a relayed striker position may come in after the move, while the shot rolls.</summary>
+    private static ulong ReplayWithLateRelay(JObject move, bool lateRecord)
+    {
+        using var table = new BoardTable();
+        table.Seat(tableTurn: 0);
+        table.StartTurn(1, Board());
+        table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = move });
+        table.Rig.Host.StepFrames(3);
+        if (lateRecord)
+        {
+            table.Rig.Relay("RELAY", new JObject
+            {
+                ["en"] = "RELAY",
+                ["flag"] = true,
+                ["data"] = new JObject { ["si"] = 1, ["relayId"] = CarromBoardBuilder.StrikerRelayName, ["syncBy"] = "other", ["relayType"] = 1, ["relayMessage"] = "{\"x\":2.5,\"y\":3.6,\"z\":0}" },
+            });
+        }
+        table.StepUntilTurnCompleted(6.0);
+        return table.DiscsHash();
+    }
+
+    [Fact]
+    public void A_relayed_position_that_comes_after_the_move_does_not_drag_the_rolling_shot()
+    {
+        (JObject move, _, ulong shooterDiscs) = ShootAsSeatOne(new Vector2(0.35f, 2.1f));
+
+        Assert.Equal(shooterDiscs, ReplayWithLateRelay(move, lateRecord: true));
+    }
 }

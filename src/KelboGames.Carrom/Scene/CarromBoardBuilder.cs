@@ -260,6 +260,8 @@ public sealed class CarromBoardBuilder
         face.sprite = CarromArt.Disc("striker", CarromArt.StrikerColour, CarromPhysics.StrikerRadius);
         face.sortingOrder = 5;
         ComponentHolder holder = AddBody(go, KukriEnum.Striker, CarromPhysics.StrikerMass, CarromPhysics.StrikerRadius);
+        // Before the striker's relay, so that the controller's frame update runs first and can hold a late glide.
+        CueController cue = go.AddComponent<CueController>();
         RelayObjects.Add(Relay(go, position: true));
 
         SpriteRenderer glow = Sprite(go.transform, "StrikerGlow", CarromArt.Glow(0.45f), 2);
@@ -272,7 +274,6 @@ public sealed class CarromBoardBuilder
         ring.transform.localScale = Vector3.zero;
         RelayObjects.Add(Relay(ring.gameObject, scale: true));
 
-        CueController cue = go.AddComponent<CueController>();
         cue.layerMask = LayerMaskOfCasts;
         cue.radius = CarromPhysics.StrikerRadius;
         cue.discRadius = CarromPhysics.DiscRadius;
