@@ -126,6 +126,22 @@ public sealed class TurnControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_game_that_ends_while_the_report_waits_drops_the_report()
+    {
+        _table.Seat(tableTurn: 1);
+        _table.StartTurn(1, BoardFixtures.Few((1f, 1f, 10)));
+        _table.Move(1, CarromRig.OtherUid, 30, new Vector2(0f, 3.6f), BoardFixtures.AimAt(new Vector2(0f, 3.6f), new Vector2(-2f, 0f)));
+        _table.StepUntilTurnCompleted(6.0);
+        _table.Rig.Host.StepSeconds(0.7);
+
+        _table.Rig.Relay("GAB", new JObject { ["en"] = "GAB", ["flag"] = true, ["data"] = new JObject() });
+        _table.Rig.Host.StepSeconds(2.0);
+
+        Assert.False(_table.Board.BoardRoot.gameObject.activeSelf);
+        Assert.Empty(_table.Sent("FMUK"));
+    }
+
+    [Fact]
     public void A_multiplier_round_lights_the_board_after_its_delay_white_for_the_own_seat()
     {
         _table.Seat(tableTurn: 0);
