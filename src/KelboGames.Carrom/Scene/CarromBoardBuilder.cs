@@ -205,11 +205,15 @@ public sealed class CarromBoardBuilder
         RectTransform area = UiFactory.Rect("PlacementSlider", canvas, centre, size);
         Image track = UiFactory.Image("Track", area, Vector2.zero, new Vector2(size.x, size.y * 0.35f), CarromArt.Panel(512, 48, new Color(0.3f, 0.18f, 0.09f, 1f), new Color(0.55f, 0.35f, 0.18f, 1f)));
         track.raycastTarget = true;
-        RectTransform handle = UiFactory.Rect("Handle", area, Vector2.zero, new Vector2(size.y, size.y));
+        // The slider stretches its handle over the area's height: the knob adds no height of its own, so it stays round.
+        RectTransform handle = UiFactory.Rect("Handle", area, Vector2.zero, new Vector2(size.y, 0f));
         Image knob = handle.gameObject.AddComponent<Image>();
         knob.sprite = CarromArt.Disc("slider-knob", CarromArt.StrikerColour, 0.5f);
         knob.raycastTarget = true;
-        area.gameObject.AddComponent<CanvasGroup>();
+        // Hidden until a local turn hands it out.
+        CanvasGroup group = area.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
         AudioSource sound = area.gameObject.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         Slider slider = area.gameObject.AddComponent<Slider>();
@@ -217,6 +221,7 @@ public sealed class CarromBoardBuilder
         slider.minValue = -CarromPhysics.BaselineHalfLength;
         slider.maxValue = CarromPhysics.BaselineHalfLength;
         slider.value = 0f;
+        area.gameObject.SetActive(false);
         return slider;
     }
 
