@@ -31,6 +31,9 @@ public static class CarromInterface
     /// <summary>Right of the own seat, measured from the canvas's middle as the emoji part places it.</summary>
     public static readonly Vector2 EmojiButtonCentre = new(250f, -850f);
 
+    /// <summary>World units above the view's middle at which the board hints point (just under their bubbles).</summary>
+    public const float BoardHintHeight = 1.7f;
+
     public static readonly Color TextColour = new(1f, 0.94f, 0.78f, 1f);
     public static readonly Color MovesLeftColour = new(1f, 0.82f, 0.3f, 1f);
     public static readonly Color ReconnectingDim = new(0f, 0f, 0f, 0.72f);
@@ -79,7 +82,7 @@ public static class CarromInterface
         PlayerView own = Seat(layers.Table, PlayerType.MYPLAYER, "MySeat", OwnSeatCentre);
         PlayerView opponent = Seat(layers.Table, PlayerType.OPPONENT, "OpponentSeat", OpponentSeatCentre);
 
-        (NudgeController hints, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(layers.Hints, board.BoardRoot.gameObject);
+        (NudgeController hints, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(layers.Hints, BoardHintTarget());
         // Carrom's own words for the start: how to shoot.
         texts[NudgesType.gameStartNudge].key = "Carrom_GameStart";
         UseBoardFoulHint(hints, board.FoulNudge.gameObject);
@@ -99,6 +102,19 @@ public static class CarromInterface
         // Carrom's display manager leaves the button alone.
         settingsButton.onClick.AddListener(settings.OnBackPressed);
         ServicePrefabs.Countdown(layers.Panels);
+    }
+
+    /// <summary>
+    /// Where the board hints point: the board's top edge just under their bubbles. It rides on the camera, so it
+    /// stays at that place on the screen when the view is turned for seat 1.
+    /// </summary>
+    private static GameObject BoardHintTarget()
+    {
+        var target = new GameObject("BoardHintTarget");
+        Camera camera = Camera.main!;
+        target.transform.SetParent(camera.transform, false);
+        target.transform.localPosition = new Vector3(0f, BoardHintHeight, -camera.transform.localPosition.z);
+        return target;
     }
 
     private static void UseBoardFoulHint(NudgeController hints, GameObject boardHint)

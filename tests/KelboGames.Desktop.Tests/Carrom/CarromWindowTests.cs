@@ -39,7 +39,7 @@ public sealed class CarromWindowTests
         DesktopHost? desktop = null;
         var kept = new Dictionary<string, string>();
         var shooter = new LocalShooter();
-        int resultSince = -1;
+        int resultSince = -1, potSince = -1;
         void Keep(string moment)
         {
             if (!wanted.Contains(moment) || kept.ContainsKey(moment)) return;
@@ -58,7 +58,9 @@ public sealed class CarromWindowTests
                 if (Forming()) Keep("formation");
                 if (KelboGameData.currentTurn == KelboGameData.defailtTurnIndex && StrikerSpeed() > 3f) Keep("break");
                 if (shooter.Step(frame, seat) && shooter.Aiming) Keep("aim");
-                if (ScoreManager.Singelton is { } scores && scores.IsAnimatingScoreAddition()) Keep("pot");
+                // A few frames into the flight, once the score has popped in.
+                if (potSince < 0 && ScoreManager.Singelton is { } scores && scores.IsAnimatingScoreAddition()) potSince = frame;
+                if (potSince > 0 && frame == potSince + 15) Keep("pot");
                 if (EngineObject.FindObjectOfType<GameControllerScript>()?._3XBoardHighlighter is { } glow && glow.gameObject.activeInHierarchy && glow.color.a > 0.5f) Keep("3x");
                 if (display.reconnectingScreen is { activeSelf: true }) Keep("reconnecting");
                 if (EngineObject.FindObjectsOfType<WinnerScreen>().FirstOrDefault() is { screenUI.activeInHierarchy: true })
