@@ -40,14 +40,14 @@ public sealed class BoardTable : IDisposable
     });
 
     /// <summary>A turn update: the board laid out and the turn of the seat started, its striker faded in.</summary>
-    public void StartTurn(int seat, List<DS> board)
+    public void StartTurn(int seat, List<DS> board, double settleSeconds = 1.0)
     {
         Rig.Relay("UTS", d =>
         {
             d["nt"] = seat;
             d["bi"] = BoardFixtures.BoardJson(board);
         });
-        Rig.Host.StepSeconds(1.0);
+        Rig.Host.StepSeconds(settleSeconds);
     }
 
     /// <summary>Another player's move, as the server relays it.</summary>
@@ -78,11 +78,11 @@ public sealed class BoardTable : IDisposable
         return Time.timeAsDouble - start;
     }
 
-    /// <summary>A hash of the bits of every body's board position and velocity.</summary>
-    public ulong BodiesHash()
+    /// <summary>A hash of the bits of every disc's board position and velocity (the striker glides off once the board rests).</summary>
+    public ulong DiscsHash()
     {
         ulong hash = 14695981039346656037UL;
-        foreach (ComponentHolder body in Balls.balls)
+        foreach (ComponentHolder body in Balls.balls.Skip(1))
         {
             Vector3 p = body.transform.localPosition;
             Vector2 v = body.rb!.localVelocity;

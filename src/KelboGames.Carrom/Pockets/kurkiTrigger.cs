@@ -91,7 +91,9 @@ public class kurkiTrigger : Behaviour, ITriggerHandler2D, ICollisionHandler2D
         // A volume of 0 keeps the source's last one.
         if (volume != 0f) source.volume = volume;
         Engine.Audio.AudioClip? sound = FindSound(clip);
-        if (sound != null) source.PlayOneShot(sound);
+        if (sound == null) return;
+        source.clip = sound;
+        source.Play();
     }
 
     private static Engine.Audio.AudioClip? FindSound(ClipType clip)

@@ -180,7 +180,7 @@ public static class CarromArt
         return Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0f), size / 0.9f);
     }
 
-    /// <summary>A square frame line around the playing surface, tinted by the renderer (the 3x highlight).</summary>
+    /// <summary>A square line on the wooden frame around the playing surface, tinted by the renderer (the 3x highlight); it leaves the pockets clear.</summary>
     public static Sprite Highlight()
     {
         const int size = 512;
@@ -189,7 +189,7 @@ public static class CarromArt
             c.StrokeRoundedRect(new Rect(6f, 6f, size - 12f, size - 12f), 20f, 12f, Color.white);
             c.StrokeRoundedRect(new Rect(18f, 18f, size - 36f, size - 36f), 14f, 4f, new Color(1f, 1f, 1f, 0.5f));
         });
-        return TextureArt.Sprite(texture, size / (SurfaceSide + 0.3f));
+        return TextureArt.Sprite(texture, size / (SurfaceSide + 0.9f));
     }
 
     public static Sprite Panel(int width, int height, Color fill, Color rim) =>

@@ -176,9 +176,14 @@ public sealed class CarromBoardBuilder
         return rect;
     }
 
-    /// <summary>The turn controller, with the camera it turns and the placement slider it hands out.</summary>
+    /// <summary>
+    /// The turn controller, with the camera it turns and the placement slider it hands out. The camera takes taps
+    /// on the touch handle's layer alone, so the striker and the discs under the finger never take the press.
+    /// </summary>
     public GameControllerScript TurnController(Camera camera, Slider placementSlider)
     {
+        Physics2DRaycaster taps = camera.GetComponent<Physics2DRaycaster>() ?? camera.gameObject.AddComponent<Physics2DRaycaster>();
+        taps.eventMask = 1 << HandleLayer;
         var go = new GameObject("GameController");
         Turns = ServicePrefabs.AddConfigured<GameControllerScript>(go, turns =>
         {
@@ -200,11 +205,15 @@ public sealed class CarromBoardBuilder
         RectTransform area = UiFactory.Rect("PlacementSlider", canvas, centre, size);
         Image track = UiFactory.Image("Track", area, Vector2.zero, new Vector2(size.x, size.y * 0.35f), CarromArt.Panel(512, 48, new Color(0.3f, 0.18f, 0.09f, 1f), new Color(0.55f, 0.35f, 0.18f, 1f)));
         track.raycastTarget = true;
-        RectTransform handle = UiFactory.Rect("Handle", area, Vector2.zero, new Vector2(size.y, size.y));
+        // The slider stretches its handle over the area's height: the knob adds no height of its own, so it stays round.
+        RectTransform handle = UiFactory.Rect("Handle", area, Vector2.zero, new Vector2(size.y, 0f));
         Image knob = handle.gameObject.AddComponent<Image>();
         knob.sprite = CarromArt.Disc("slider-knob", CarromArt.StrikerColour, 0.5f);
         knob.raycastTarget = true;
-        area.gameObject.AddComponent<CanvasGroup>();
+        // Hidden until a local turn hands it out.
+        CanvasGroup group = area.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        group.interactable = false;
         AudioSource sound = area.gameObject.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         Slider slider = area.gameObject.AddComponent<Slider>();
@@ -212,6 +221,7 @@ public sealed class CarromBoardBuilder
         slider.minValue = -CarromPhysics.BaselineHalfLength;
         slider.maxValue = CarromPhysics.BaselineHalfLength;
         slider.value = 0f;
+        area.gameObject.SetActive(false);
         return slider;
     }
 
@@ -255,6 +265,8 @@ public sealed class CarromBoardBuilder
         face.sprite = CarromArt.Disc("striker", CarromArt.StrikerColour, CarromPhysics.StrikerRadius);
         face.sortingOrder = 5;
         ComponentHolder holder = AddBody(go, KukriEnum.Striker, CarromPhysics.StrikerMass, CarromPhysics.StrikerRadius);
+        // Before the striker's relay, so that the controller's frame update runs first and can hold a late glide.
+        CueController cue = go.AddComponent<CueController>();
         RelayObjects.Add(Relay(go, position: true));
 
         SpriteRenderer glow = Sprite(go.transform, "StrikerGlow", CarromArt.Glow(0.45f), 2);
@@ -267,7 +279,6 @@ public sealed class CarromBoardBuilder
         ring.transform.localScale = Vector3.zero;
         RelayObjects.Add(Relay(ring.gameObject, scale: true));
 
-        CueController cue = go.AddComponent<CueController>();
         cue.layerMask = LayerMaskOfCasts;
         cue.radius = CarromPhysics.StrikerRadius;
         cue.discRadius = CarromPhysics.DiscRadius;

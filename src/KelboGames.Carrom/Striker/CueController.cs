@@ -439,8 +439,16 @@ public class CueController : Behaviour
         if (!paused) PrefsManager.SaveInt(PrefsManager.BACK_FROM_BACKGROUND_KEY, 1);
     }
 
+    /// <summary>While a shot rolls, nothing but the world moves the striker: a relayed record that comes late glides nothing.</summary>
+    protected override void Update()
+    {
+        if (SpawnBallsScript.Instance is { discInMovement: true }) StopRelayedGlides();
+    }
+
     protected override void LateUpdate()
     {
+        // The arrow belongs to the aim: it shows while the power ring does, here and on the other player's screen.
+        if (aimPowerArrow != null && aimPowerRing != null) aimPowerArrow.enabled = aimPowerRing.transform.localScale.x > 0f;
         if (strikerGlow == null || transform.localScale == Vector3.zero) return;
         strikerGlow.transform.Rotate(0f, 0f, Engine.Timing.Time.deltaTime * GlowTurnPerSecond);
     }

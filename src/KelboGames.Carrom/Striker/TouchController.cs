@@ -30,6 +30,8 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
     public float distance;
     public float power;
 
+    private bool _held;
+
     protected override void Awake()
     {
         instance = this;
@@ -75,6 +77,7 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
         if (canTrigger) return;
         // A new gesture starts from nothing: a release without a drag step is a cancel.
         distance = 0f;
+        _held = true;
         if (touchCollider != null) touchCollider.enabled = false;
         CueController? cue = Cue;
         if (cue == null) return;
@@ -107,6 +110,7 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
     /// <summary>The release: a cancel close to the press point, otherwise the shot.</summary>
     public void Release()
     {
+        _held = false;
         CueController? cue = Cue;
         if (canTrigger || cue == null || !cue.canStrike) return;
         SetRingScale(cue, 0f);
@@ -120,6 +124,15 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
         TakeShot();
         cue.SetStrikerGlowColor(StrikerGlowColor.DISABLE);
         SetRingScale(cue, 0f);
+    }
+
+    /// <summary>The handle's mark shows where the finger can take the striker: while it takes presses or is held.</summary>
+    protected override void LateUpdate()
+    {
+        if (transform.childCount == 0) return;
+        GameObject mark = transform.GetChild(0).gameObject;
+        bool show = _held || (touchCollider != null && touchCollider.enabled);
+        if (mark.activeSelf != show) mark.SetActive(show);
     }
 
     /// <summary>Glow and ring for a pull: twice the finger's distance from the press point.</summary>
