@@ -38,14 +38,7 @@ public sealed class CarromBreakTable : IDisposable
 
     public CarromBreakTable(IClock clock)
     {
-        EngineLog.ConsoleEnabled = false;
-        CustomLog.isLogginEnabled = false;
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.Singelton = null;
-        KelboGameEventHandler.isGTIReceived = false;
-        LanguageTranslateManager.Instance = null;
+        ModuleStart.Reset();
         File.WriteAllLines(_session, UpToTheBreak());
         Engine = EngineHost.Create(clock);
         Host = new DesktopHost(Engine, new DesktopHostSettings { Sessions = new SessionShelf(_session) });

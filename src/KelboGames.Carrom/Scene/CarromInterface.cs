@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
@@ -27,6 +26,9 @@ public static class CarromInterface
     public static readonly Vector2 TurnTextCentre = new(640f, 1545f);
     public static readonly Vector2 MovesLeftCentre = new(960f, 190f);
     public static readonly Vector2 MovesLeftWordsCentre = new(960f, 110f);
+
+    /// <summary>The connection quality indicator, from the middle of the screen: over the top bar's right end.</summary>
+    public static readonly Vector2 SignalCentre = new(320f, 900f);
 
     /// <summary>Right of the own seat, measured from the canvas's middle as the emoji part places it.</summary>
     public static readonly Vector2 EmojiButtonCentre = new(250f, -850f);
@@ -56,7 +58,7 @@ public static class CarromInterface
         reconnecting.gameObject.SetActive(false);
 
         Button settings = SettingsPanelPrefab.OpenButton(layers.Table, SettingsButtonCentre);
-        GameObject confetti = Confetti(layers.Panels);
+        GameObject confetti = GameOverConfetti.Build(layers.Panels);
         UIManager display = ServicePrefabs.AddConfigured<UIManager>(new GameObject("UIManager"), ui =>
         {
             ui.SetSceneParts(turnText, movesLeft, topBar.gameObject, preparingText: null, settings);
@@ -128,7 +130,7 @@ public static class CarromInterface
     /// <summary>The connection part of an online game: the quality indicator, the watchdog's panels over the rest.</summary>
     public static void Connection(Layers layers)
     {
-        ConnectionPrefabs.SignalIndicator(layers.Canvas.transform, new Vector2(-420f, 690f));
+        ConnectionPrefabs.SignalIndicator(layers.Canvas.transform, SignalCentre);
         ConnectionPrefabs.Watchdog(layers.Canvas.transform);
     }
 
@@ -140,18 +142,6 @@ public static class CarromInterface
         rect.anchoredPosition = centre;
         rect.localScale = new Vector3(SeatScale, SeatScale, 1f);
         return seat;
-    }
-
-    private static GameObject Confetti(Transform panels)
-    {
-        RectTransform spot = UiFactory.Rect("GameOverConfetti", panels, new Vector2(540f, 1700f), new Vector2(10f, 10f));
-        spot.gameObject.SetActive(false);
-        ParticleEmitter emitter = spot.gameObject.AddComponent<ParticleEmitter>();
-        emitter.loop = true;
-        emitter.rateOverTime = 60f;
-        emitter.startSpeed = 500f;
-        emitter.startSize = 24f;
-        return spot.gameObject;
     }
 
     private static LocalizeTextMeshPro Translated(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize, Color colour) =>

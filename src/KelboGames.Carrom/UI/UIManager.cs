@@ -27,34 +27,17 @@ public class UIManager : BaseUIManager
         Instance = this;
     }
 
+    // Unlike the framework's, neither hides the top panel nor touches the settings button.
     protected override void OnEnable()
     {
         GameManager.OnBoardDataRecieved += SetPreparingGameNudge;
-        BaseGameManager.onCurrentTurnUpdated += OnCurrentTurnUpdated;
-        BaseGameManager.onTurnPlayed += OnTurnPlayed;
-        GTI.OnGTIReceived += OnGtiReceived;
-        UTS.OnUTSReceived += OnUtsReceived;
-        CB.OnBootValueCollected += OnBootValueCollected;
-        Profile.OnProfileDataRecieved += OnProfileDataRecieved;
-        TBL.OnTBLReceived += OnTBLReceived;
-        WD.OnWinnerDeclared += OnWinnerDeclared;
-        GAB.OnGABReceived += OnGABReceived;
-        MR.OnMRReceived += OnMRReceived;
+        JoinTableLists();
     }
 
     protected override void OnDisable()
     {
         GameManager.OnBoardDataRecieved -= SetPreparingGameNudge;
-        BaseGameManager.onCurrentTurnUpdated -= OnCurrentTurnUpdated;
-        BaseGameManager.onTurnPlayed -= OnTurnPlayed;
-        GTI.OnGTIReceived -= OnGtiReceived;
-        UTS.OnUTSReceived -= OnUtsReceived;
-        CB.OnBootValueCollected -= OnBootValueCollected;
-        Profile.OnProfileDataRecieved -= OnProfileDataRecieved;
-        TBL.OnTBLReceived -= OnTBLReceived;
-        WD.OnWinnerDeclared -= OnWinnerDeclared;
-        GAB.OnGABReceived -= OnGABReceived;
-        MR.OnMRReceived -= OnMRReceived;
+        LeaveTableLists();
     }
 
     protected override void OnDestroy()
