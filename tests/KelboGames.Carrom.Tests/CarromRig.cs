@@ -23,7 +23,8 @@ public sealed class CarromRig : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
 
-    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null)
+    /// <param name="realScene">The program's Carrom scene instead of the match parts alone.</param>
+    public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false, bool realScene = false)
     {
         AppPaths.SetDataFolder(_folder);
         PlayerPrefs.DeleteAll();
@@ -33,8 +34,17 @@ public sealed class CarromRig : IDisposable
         SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         CarromTableScene.DemoGame = demoGame;
         CarromTableScene.RecordedShot = recordedShot;
-        Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
-        Host.LoadScene(CarromTableScene.Name);
+        CarromTableScene.WithBoard = withBoard;
+        if (realScene)
+        {
+            CarromScene.Register(Host.Scenes, 1);
+            Host.LoadScene(CarromScene.Name);
+        }
+        else
+        {
+            Host.Scenes.Register(CarromTableScene.Name, 1, CarromTableScene.Build);
+            Host.LoadScene(CarromTableScene.Name);
+        }
         Host.Step();
         KelboGameData.myUid = MyUid;
     }
@@ -100,6 +110,10 @@ public sealed class CarromRig : IDisposable
         RelayManager.Instance = null;
         RelayManager.relayObjects.Clear();
         BaseRelayObject.OnRELAYReceived = null;
+        SpawnBallsScript.Instance = null;
+        CueController.Instance = null;
+        TouchController.instance = null;
+        BoardPhysics.Instance = null;
     }
 
     public void Dispose()

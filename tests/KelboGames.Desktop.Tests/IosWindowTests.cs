@@ -64,8 +64,8 @@ public sealed class IosWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, "exit " + run.ExitCode + ": " + run.Errors);
         Assert.Contains(logged, run.Output);
         Screenshot image = Screenshot.Load(shot);
-        // The table's background beside the lines: the loader's overlay darkens it.
-        Engine.Color32 background = image.ScreenPixel(100f, 1300f);
+        // The table's background between the board and the top bar: the loader's overlay darkens it.
+        Engine.Color32 background = image.ScreenPixel(540f, 1450f);
         if (loaderShown) Assert.True(background.g < 30, "no overlay over the table: " + background);
         else Assert.True(background.g > 40, "the table is still covered: " + background);
         File.Copy(shot, WindowRun.ScreenshotPath("desktop-ios-drop-" + name + "-" + language), overwrite: true);

@@ -57,9 +57,11 @@ public sealed class PlaceholderGameSceneTests : IDisposable
         var seats = (JArray)data["pi"]!;
         seats[1]["ui"]!["un"] = string.Concat(Enumerable.Repeat("😀", 100_000));
         for (int i = 0; i < 1_000; i++) seats.Add(new JObject { ["si"] = 2, ["ui"] = new JObject { ["un"] = "Bot" } });
+        // Carrom has its own scene now: the table goes to a game that still stands in.
+        data["gameplayServer"]!["gameName"] = "HC";
         using var rig = new DesktopHostRig(sessionPath: Session(step.ToString(Formatting.None)));
         rig.Start();
-        rig.Host.Launch("CARROM");
+        rig.Host.Launch("HC");
         rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
         rig.Frames(2);
 

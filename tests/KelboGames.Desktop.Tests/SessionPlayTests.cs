@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using Engine.Logging;
+using KelboSocket;
+using KelboSocket.Events;
+using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace KelboGames.Desktop.Tests;
@@ -35,6 +38,39 @@ public sealed class SessionPlayTests : IDisposable
         string skipped = Assert.Single(rig.Log.Messages(LogType.Error), m => m.StartsWith("[host] session line 2 skipped: ", StringComparison.Ordinal));
         Assert.Contains(reason, skipped);
         Assert.True(rig.Host.SessionFinished);
+    }
+
+    public static TheoryData<string?, string> Copies => new()
+    {
+        // what the module sent last -> the board the turn update brings
+        { "{\"si\":0,\"bi\":{\"spa\":false,\"n\":1}}", "{\"spa\":false,\"n\":1}" },
+        { "{\"si\":0}", "{\"spa\":true}" },
+        { null, "{\"spa\":true}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Copies))]
+    public void A_turn_update_brings_the_board_the_module_reported_last(string? sent, string board)
+    {
+        string session = Path.Combine(_folder, "copy.jsonl");
+        File.WriteAllLines(session, new[]
+        {
+            "{\"event\":\"GTI\",\"json\":{\"en\":\"GTI\",\"flag\":true,\"data\":{\"_id\":\"t\",\"tst\":\"RUNNING\",\"tos\":0,\"gameplayServer\":{\"gameName\":\"HC\"}}}}",
+            sent == null ? "{\"delay\":0.1}" : "{\"waitFor\":\"SendEvent\",\"event\":\"FMUK\"}",
+            "{\"event\":\"UTS\",\"json\":{\"en\":\"UTS\",\"flag\":true,\"data\":{\"nt\":1,\"bi\":{\"spa\":true}}},\"copy\":{\"from\":\"FMUK\",\"key\":\"bi\"}}",
+        });
+        using var rig = new DesktopHostRig(sessionPath: session);
+        JToken? received = null;
+        UTS.OnUTSReceived += uts => received = uts.data?.bi;
+        rig.Start();
+        rig.Host.Launch("HC");
+        rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
+        if (sent != null) KelboGameEventHandler.onSendUserInput?.Invoke("FMUK", JObject.Parse(sent));
+        rig.Until(() => received != null, what: "the turn update");
+
+        Assert.True(JToken.DeepEquals(JObject.Parse(board), received), received?.ToString());
+        Assert.Equal(sent == null || !sent.Contains("bi"), rig.LogLines.Any(l => l.Contains("no \"bi\" sent in a \"FMUK\" yet", StringComparison.Ordinal)));
+        UTS.OnUTSReceived = null;
     }
 
     [Fact]

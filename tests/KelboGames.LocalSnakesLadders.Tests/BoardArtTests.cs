@@ -8,6 +8,9 @@ using Xunit;
 
 namespace KelboGames.LocalSnakesLadders.Tests;
 
+// The Carrom table's manager sits in the enclosing namespace; these tests are of the local game's.
+using GameManager = SNLOffline.GameManager;
+
 /// <summary>The board as drawn: its snakes and ladders as art, and the cell numbers readable through them.</summary>
 public sealed class BoardArtTests : IDisposable
 {

@@ -7,6 +7,9 @@ using SNLOffline;
 
 namespace KelboGames.LocalSnakesLadders.Tests;
 
+// The Carrom table's manager sits in the enclosing namespace; these tests are of the local game's.
+using GameManager = SNLOffline.GameManager;
+
 /// <summary>The local game scene on a manual clock, with the dice values a test asks for.</summary>
 internal sealed class LocalGame : IDisposable
 {

@@ -7,6 +7,9 @@ using Xunit;
 
 namespace KelboGames.LocalSnakesLadders.Tests;
 
+// The Carrom table's manager sits in the enclosing namespace; these tests are of the local game's.
+using GameManager = SNLOffline.GameManager;
+
 /// <summary>
 /// The local game in a real window on the manual clock, played by real presses (xdotool) frame by frame. It reads
 /// the scene to know where to press: the buttons where the screen puts them, a token where it is drawn.

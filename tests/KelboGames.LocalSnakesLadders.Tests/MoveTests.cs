@@ -5,6 +5,9 @@ using Xunit;
 
 namespace KelboGames.LocalSnakesLadders.Tests;
 
+// The Carrom table's manager sits in the enclosing namespace; these tests are of the local game's.
+using GameManager = SNLOffline.GameManager;
+
 public sealed class MoveTests
 {
     [Theory]

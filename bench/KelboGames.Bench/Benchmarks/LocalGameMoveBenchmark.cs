@@ -6,6 +6,9 @@ using SNLOffline;
 
 namespace KelboGames.Bench.Benchmarks;
 
+// The Carrom table's manager sits in the enclosing namespace; this is the local game's.
+using GameManager = SNLOffline.GameManager;
+
 /// <summary>
 /// The local game played in its window: two players roll and move a token in turn; only the frames in which a
 /// token moves are counted, each with its drawing.

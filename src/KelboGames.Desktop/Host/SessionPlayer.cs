@@ -65,6 +65,36 @@ public sealed class SessionPlayer
         return true;
     }
 
+    /// <summary>
+    /// The step's event with its copied value. Before the module has sent such an event, or when what it sent has
+    /// no such value, the recorded one stays, and the line says so.
+    /// </summary>
+    private JToken WithCopy(SessionStep step)
+    {
+        if (step.Copy is not { } copy) return step.Json!;
+        JToken? value = _host.LastCall("SendEvent", copy.From) is { Args: [_, string sent, ..] } ? SentValue(sent, copy.Key) : null;
+        if (value == null || step.Json!["data"] is not JObject)
+        {
+            EngineLog.Log("[host] session line " + step.Line + ": no \"" + copy.Key + "\" sent in a \"" + copy.From + "\" yet, the recorded one goes");
+            return step.Json!;
+        }
+        JToken json = step.Json!.DeepClone();
+        json["data"]![copy.Key] = value;
+        return json;
+    }
+
+    private static JToken? SentValue(string sent, string key)
+    {
+        try
+        {
+            return JObject.Parse(sent)["data"] is JObject data ? data[key] : null;
+        }
+        catch (Newtonsoft.Json.JsonException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Runs the step; false while it holds the session.</summary>
     private bool Run(SessionStep step, double now)
     {
@@ -73,7 +103,7 @@ public sealed class SessionPlayer
             case SessionStepKind.Event:
                 // On the iOS path a server event waits for the module's connection, as the server's queue does.
                 if (!_host.ServerReady) return false;
-                _host.RelayEvent(step.Name!, _stamps.ServerJson(step.Name!, step.Json!, _startEpochMs));
+                _host.RelayEvent(step.Name!, _stamps.ServerJson(step.Name!, WithCopy(step), _startEpochMs));
                 return true;
             case SessionStepKind.Code:
                 _host.RelayCode(step.Code, _stamps.ServerText(step.Code, step.Json!, _startEpochMs));

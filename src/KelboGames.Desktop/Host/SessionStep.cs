@@ -7,10 +7,12 @@ namespace KelboGames.Desktop.Host;
 /// ("call" with "args"); a wait for a module call ("waitFor", with "event" for a "SendEvent" of that name); or a
 /// "delay" in seconds; on the iOS path's own game server a "close" with its code and "reason", an "abort", and
 /// seconds of refusing connections ("refuse") or of not answering pings ("silence"). <see cref="Line"/> is the
-/// step's line in its file.
+/// step's line in its file. An event may name a value it copies from the module's last sent event ("copy").
 /// </summary>
 public sealed record SessionStep(SessionStepKind Kind, string? Name, int Code, JToken? Json, JArray? Args, double Seconds, int Line)
 {
+    public SessionCopy? Copy { get; init; }
+
     /// <summary>Reads a step; a value of the wrong type is refused here, with the line, before anything plays.</summary>
     public static SessionStep Parse(JObject line, int number)
     {
@@ -40,7 +42,8 @@ public sealed record SessionStep(SessionStepKind Kind, string? Name, int Code, J
         if (line["refuse"] is { } refuse) return new(SessionStepKind.Refuse, null, 0, null, null, SecondsOf(refuse, "refuse", number), number);
         if (line["silence"] is { } silence) return new(SessionStepKind.Silence, null, 0, null, null, SecondsOf(silence, "silence", number), number);
         if (line["code"] is { } code) return new(SessionStepKind.Code, null, EventCode(code, number), Required(line, number), null, 0, number);
-        if (line["event"] is { } name) return new(SessionStepKind.Event, Text(name, "event", number), 0, Required(line, number), null, 0, number);
+        if (line["event"] is { } name)
+            return new(SessionStepKind.Event, Text(name, "event", number), 0, Required(line, number), null, 0, number) { Copy = CopyOf(line["copy"], number) };
         throw Refused(number, "no known step (event, code, call, waitFor, delay, close, abort, refuse or silence)");
     }
 
@@ -80,6 +83,13 @@ public sealed record SessionStep(SessionStepKind Kind, string? Name, int Code, J
         value.Type == JTokenType.Integer && value is JValue { Value: long code } && code is >= int.MinValue and <= int.MaxValue
             ? (int)code
             : throw Refused(number, "\"code\" is not a whole number in the 32-bit range");
+
+    private static SessionCopy? CopyOf(JToken? value, int number) => value switch
+    {
+        null => null,
+        JObject copy when copy["from"] is { } from && copy["key"] is { } key => new SessionCopy(Text(from, "from", number), Text(key, "key", number)),
+        _ => throw Refused(number, "\"copy\" is not {\"from\": event name, \"key\": member of its data}"),
+    };
 
     private static JArray Arguments(JToken? value, int number) => value switch
     {

@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Art;
-using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
@@ -105,7 +104,7 @@ public static class MatchDemoScene
         reconnectingText.rectTransform.anchorMin = reconnectingText.rectTransform.anchorMax = Vector2.zero;
         reconnecting.gameObject.SetActive(false);
 
-        GameObject confetti = Confetti(panels);
+        GameObject confetti = GameOverConfetti.Build(panels);
         Button settings = SettingsPanelPrefab.OpenButton(table, SettingsButtonCentre);
 
         (NudgeController controller, Dictionary<NudgesType, LocalizeTextMeshPro> texts) = NudgePrefabs.Build(hints, board);
@@ -142,18 +141,6 @@ public static class MatchDemoScene
         }));
         board.transform.localScale = new Vector3(0.98f, 0.98f, 1f);
         return board;
-    }
-
-    private static GameObject Confetti(Transform panels)
-    {
-        RectTransform spot = UiFactory.Rect("GameOverConfetti", panels, new Vector2(540f, 1700f), new Vector2(10f, 10f));
-        spot.gameObject.SetActive(false);
-        ParticleEmitter emitter = spot.gameObject.AddComponent<ParticleEmitter>();
-        emitter.loop = true;
-        emitter.rateOverTime = 60f;
-        emitter.startSpeed = 500f;
-        emitter.startSize = 24f;
-        return spot.gameObject;
     }
 
     private static LocalizeTextMeshPro Translated(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize) =>

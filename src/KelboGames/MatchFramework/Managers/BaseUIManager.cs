@@ -89,6 +89,14 @@ public class BaseUIManager : Behaviour
     protected override void OnEnable()
     {
         SetTopPanel(false);
+        JoinTableLists();
+        // Read at the tap: the settings panel is built after this manager.
+        if (settingsBtn.IsAlive()) settingsBtn!.onClick.AddListener(OpenSettings);
+    }
+
+    /// <summary>Adds the manager's handlers of the table's events and signals, in the framework's order.</summary>
+    protected void JoinTableLists()
+    {
         BaseGameManager.onCurrentTurnUpdated += OnCurrentTurnUpdated;
         BaseGameManager.onTurnPlayed += OnTurnPlayed;
         GTI.OnGTIReceived += OnGtiReceived;
@@ -99,13 +107,18 @@ public class BaseUIManager : Behaviour
         WD.OnWinnerDeclared += OnWinnerDeclared;
         GAB.OnGABReceived += OnGABReceived;
         MR.OnMRReceived += OnMRReceived;
-        // Read at the tap: the settings panel is built after this manager.
-        if (settingsBtn.IsAlive()) settingsBtn!.onClick.AddListener(OpenSettings);
     }
 
     protected override void Start() { }
 
     protected override void OnDisable()
+    {
+        LeaveTableLists();
+        if (settingsBtn.IsAlive()) settingsBtn!.onClick.RemoveAllListeners();
+    }
+
+    /// <summary>Removes what <see cref="JoinTableLists"/> added.</summary>
+    protected void LeaveTableLists()
     {
         BaseGameManager.onCurrentTurnUpdated -= OnCurrentTurnUpdated;
         BaseGameManager.onTurnPlayed -= OnTurnPlayed;
@@ -117,7 +130,6 @@ public class BaseUIManager : Behaviour
         WD.OnWinnerDeclared -= OnWinnerDeclared;
         GAB.OnGABReceived -= OnGABReceived;
         MR.OnMRReceived -= OnMRReceived;
-        if (settingsBtn.IsAlive()) settingsBtn!.onClick.RemoveAllListeners();
     }
 
     protected override void OnDestroy() => _lifetime.Cancel();

@@ -5,7 +5,8 @@ namespace KelboGames;
 
 /// <summary>
 /// The module's sounds, made in code: one short clip for every <see cref="ClipType"/>, each with a shape of its
-/// own (clicks, coins, ticks, fanfares, whooshes, pip counts for the spoken run calls), and the background music.
+/// own (clicks, coins, ticks, fanfares, whooshes, pip counts for the spoken run calls, Carrom's wooden knocks,
+/// pocket drops, slides and foul buzz), and the background music.
 /// </summary>
 public static class SoundLibrary
 {
@@ -66,13 +67,13 @@ public static class SoundLibrary
             ClipType.GAMESTARTNUDGE => Notes(n, Waveform.Triangle, 0.12f, C5, E5, G5),
             ClipType.MULTIPLIERNUDGE => Notes(n, Waveform.Square, 0.1f, G4, G4, G5),
             ClipType.WINNERSCREEN => Fanfare(n, C5, E5, G5, C6),
-            ClipType.SLIDER => ToneSynth.Sweep(n, 300f, 600f, 0.15f, 0.3f, Waveform.Triangle),
-            ClipType.STRIKERSLIDE => ToneSynth.Noise(n, 0.18f, 0.25f, seed: 7),
-            ClipType.STRIKERHITTOKEN => Join(n, ToneSynth.Click(n), ToneSynth.Pluck(n, 180f, 0.12f, 0.6f)),
-            ClipType.STRIKERFOUL => ToneSynth.Sweep(n, 400f, 120f, 0.4f, 0.5f, Waveform.Sawtooth),
-            ClipType.DISCHIT => ToneSynth.Pluck(n, 240f, 0.1f, 0.6f, Waveform.Square),
-            ClipType.NORMALPOT => Join(n, ToneSynth.Noise(n, 0.06f, 0.4f, seed: 3), ToneSynth.Pluck(n, 150f, 0.2f, 0.6f)),
-            ClipType.MULTIPLIERPOT => Notes(n, Waveform.Sine, 0.08f, C5, G5, C6),
+            ClipType.SLIDER => BoardSounds.Slide(n, 0.09f, 0.35f, smoothing: 0.35f, seed: 3),
+            ClipType.STRIKERSLIDE => BoardSounds.Slide(n, 0.42f, 0.45f, smoothing: 0.08f, seed: 7),
+            ClipType.STRIKERHITTOKEN => BoardSounds.Knock(n, 210f, 0.13f, 0.9f, seed: 1),
+            ClipType.STRIKERFOUL => BoardSounds.Buzz(n, 110f, 2, 0.4f),
+            ClipType.DISCHIT => BoardSounds.Knock(n, 620f, 0.06f, 0.7f, seed: 2),
+            ClipType.NORMALPOT => BoardSounds.Drop(n, 0.7f, sparkle: false),
+            ClipType.MULTIPLIERPOT => BoardSounds.Drop(n, 0.7f, sparkle: true),
             ClipType.TIMERRUNNINGOUT => Notes(n, Waveform.Square, 0.07f, A5, 0f, A5, 0f, A5),
             ClipType.COINCOLLECTION => Notes(n, Waveform.Sine, 0.07f, B4 * 2f, E5 * 2f),
             ClipType.BGMUSIC => Notes(n, Waveform.Triangle, 0.2f, C4, E4, G4, C5),
