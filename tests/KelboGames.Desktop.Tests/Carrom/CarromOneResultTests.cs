@@ -17,9 +17,9 @@ public sealed class CarromOneResultTests
     private const int MaxFrames = 20000;
     private const int ThinkingFrames = 120;
 
-    // Fails today: the boards agree up to the second shot of seat 1, whose report differs in the last digits of
-    // three discs although both screens start it from the same positions, spot, aim and impulse.
-    [Fact(Skip = "the two screens' simulations part in the last digits during the table's fifth shot")]
+    // A recorded aim must be one the module can send: the engine keeps rotations normalised, so an aim written
+    // with fewer digits replays a slightly different shot than the one its screen fired.
+    [Fact]
     public void The_table_played_from_either_seat_reports_every_board_alike()
     {
         Run seat0 = Play(0);
