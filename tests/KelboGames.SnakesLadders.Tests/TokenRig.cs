@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Scenes;
+using Engine.UI;
 using KelboGames;
 using KelboSocket;
 using Newtonsoft.Json.Linq;
@@ -31,7 +32,12 @@ public sealed class TokenRig : IDisposable
         Tokens.spawnPosition = Spawn;
         Tokens.tokenOffset = Spacing;
         holder.SetActive(true);
-        Ui = new GameObject("UI").AddComponent<SNLOnlineUIManager>();
+        Language = new GameObject("Language").AddComponent<LanguageTranslateManager>();
+        var ui = new GameObject("UI");
+        ui.SetActive(false);
+        Ui = ui.AddComponent<SNLOnlineUIManager>();
+        BoardHud.Build(Ui, UiFactory.OverlayCanvas().transform);
+        ui.SetActive(true);
         Ui.OnCutReceived += seat => ExtraMoves.Add((seat, Engine.Timing.Time.time));
         Ui.OnMoveNotPossible += _ => NotPossible++;
         Ui.OnShowPlanMove += _ => PlanMoves++;
@@ -42,6 +48,7 @@ public sealed class TokenRig : IDisposable
     public SnlRig Rig => Board.Rig;
     public SNLPlayerManager Tokens { get; }
     public SNLOnlineUIManager Ui { get; }
+    public LanguageTranslateManager Language { get; }
     public List<(int Seat, float At)> ExtraMoves { get; } = new();
     public int NotPossible { get; set; }
     public int PlanMoves { get; set; }
@@ -58,11 +65,19 @@ public sealed class TokenRig : IDisposable
         ["si"] = seat, ["uid"] = "user-" + (char)('a' + seat), ["tkn"] = new JArray(tkn), ["cdv"] = 0, ["scr"] = 0, ["tc"] = 0,
     }));
 
-    public void Turn(int seat, int dice, int[][] positions, bool killFlag = false) => Rig.Relay("UTS", new JObject
+    public void Turn(int seat, int dice, int[][] positions, bool killFlag = false, int[]? turnsTaken = null) => Rig.Relay("UTS", new JObject
     {
         ["en"] = "UTS", ["flag"] = true,
-        ["data"] = new JObject { ["nt"] = seat, ["cdv"] = dice, ["kf"] = killFlag, ["pgi"] = Pgi(positions), ["turnStartTime"] = -1 },
+        ["data"] = new JObject
+        {
+            ["nt"] = seat, ["cdv"] = dice, ["kf"] = killFlag, ["pgi"] = Pgi(positions), ["turnStartTime"] = -1,
+            ["tcMap"] = new JArray((turnsTaken ?? new int[positions.Length]).Select((tc, si) => new JObject { ["si"] = si, ["tc"] = tc, ["TCount"] = 0 })),
+        },
     }.ToString());
+
+    /// <summary>A server event with its payload.</summary>
+    public void Event(string name, JObject data) =>
+        Rig.Relay(name, new JObject { ["en"] = name, ["flag"] = true, ["data"] = data }.ToString());
 
     public void Move(int seat, int token, int[][] positions, int extra = 0) => Rig.Relay("MUK", new JObject
     {
