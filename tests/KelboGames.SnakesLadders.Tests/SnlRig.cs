@@ -94,6 +94,17 @@ public sealed class SnlRig : IDisposable
         KelboEventActions.OnCurrentTurnUpdated = null;
         GTI.OnGTIReceived = null;
         GTI.OnGTIError = null;
+        UTS.OnUTSReceived = null;
+        MUK.OnMUKReceived = null;
+        AD.OnADReceived = null;
+        TUT.OnTUTReceived = null;
+        SM.OnSMReceived = null;
+        LT.OnLTReceived = null;
+        GO.OnGORecieved = null;
+        LM.OnLMRecieved = null;
+        WD.OnWinnerDeclared = null;
+        DiceRotator.OnDiceRoll = null;
+        SNLUiManager.OnDiceTap = null;
         DynamicTexture.onMaterialCaptured = null;
         DynamicTexture.Instance = null;
     }
