@@ -179,9 +179,7 @@ public static class BoardHud
         RectTransform panel = PanelParts.Modal("GameOverPanel", canvas, new Vector2(540f, 960f), new Vector2(760f, 300f));
         Text("Text", panel, new Vector2(540f, 960f), new Vector2(720f, 140f), 76f, Gold, "Game Over", bold: true);
         ui.gameOverPanel = panel.gameObject;
-        var confetti = new GameObject("GameOverConfetti");
-        confetti.AddComponent<RectTransform>();
-        confetti.transform.SetParent(canvas, false);
+        GameObject confetti = UiFactory.Stretch("GameOverConfetti", canvas).gameObject;
         Color[] colours = { Gold, new(0.30f, 0.75f, 1f, 1f), new(1f, 0.35f, 0.5f, 1f), new(0.45f, 0.95f, 0.45f, 1f) };
         for (int i = 0; i < colours.Length; i++) Confetti(confetti.transform, colours[i], i);
         confetti.SetActive(false);
@@ -191,10 +189,7 @@ public static class BoardHud
     /// <summary>Pieces of one colour falling from the top of the screen.</summary>
     private static void Confetti(Transform parent, Color colour, int seed)
     {
-        var go = new GameObject("Confetti" + seed);
-        go.AddComponent<RectTransform>();
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = new Vector3(540f, 1960f, 0f);
+        GameObject go = UiFactory.Rect("Confetti" + seed, parent, new Vector2(540f, 1940f), new Vector2(16f, 16f)).gameObject;
         ParticleEmitter emitter = go.AddComponent<ParticleEmitter>();
         emitter.randomSeed = 101 + seed;
         emitter.loop = true;
