@@ -105,6 +105,8 @@ public sealed class SnlRig : IDisposable
         WD.OnWinnerDeclared = null;
         DiceRotator.OnDiceRoll = null;
         SNLUiManager.OnDiceTap = null;
+        // A new language manager takes the language of the one before it; each test starts in English.
+        LanguageTranslateManager.Instance = null;
         DynamicTexture.onMaterialCaptured = null;
         DynamicTexture.Instance = null;
     }

@@ -15,7 +15,8 @@ namespace SNLOnline;
 /// <summary>
 /// The seat panel, drawn in code: picture in its turn ring, the dice button beside it, mover order, name, score,
 /// the row of tokens off the board, three skip marks with their pop-up, the two banners of another seat and the
-/// local skip-move button. Its root stands on the left end of its place in the panel row.
+/// local skip-move button above it. Its root stands on the left end of its place in the panel row, which runs
+/// along the bottom of the screen.
 /// </summary>
 public static class PlayerPanelTemplate
 {
@@ -194,7 +195,7 @@ public static class PlayerPanelTemplate
 
     private static void SkipMove(PlayerUIElements p, RectTransform holder)
     {
-        RectTransform panel = Box("SkipMovePanel", holder, new Vector2(0f, -196f), new Vector2(240f, 56f));
+        RectTransform panel = Box("SkipMovePanel", holder, new Vector2(0f, 236f), new Vector2(240f, 56f));
         GameObject face = Pill("SkipMoveButton", panel, Vector2.zero, new Vector2(240f, 56f), new Color(0.85f, 0.45f, 0.12f, 1f), "Skip Move", 24f);
         Image image = face.GetComponent<Image>()!;
         image.raycastTarget = true;
@@ -209,7 +210,7 @@ public static class PlayerPanelTemplate
     /// <summary>The skip pop-up opens from the info button and closes by its cross or a tap anywhere around it.</summary>
     private static void SkipPopup(PlayerUIElements p, RectTransform holder)
     {
-        RectTransform popup = Box("SkipPopup", holder, new Vector2(0f, -236f), new Vector2(300f, 110f));
+        RectTransform popup = Box("SkipPopup", holder, new Vector2(0f, 300f), new Vector2(300f, 110f));
         Image blocker = Picture("Blocker", popup, Vector2.zero, new Vector2(2400f, 4200f), null);
         blocker.color = Color.clear;
         blocker.raycastTarget = true;
@@ -241,7 +242,7 @@ public static class PlayerPanelTemplate
     /// <summary>A banner that nothing else hides: it pops in when shown and puts itself away after a while.</summary>
     private static GameObject Banner(string name, RectTransform holder, Color colour, string key)
     {
-        GameObject banner = Pill(name, holder, new Vector2(0f, -196f), new Vector2(240f, 52f), colour, key, 24f);
+        GameObject banner = Pill(name, holder, new Vector2(0f, 4f), new Vector2(260f, 56f), colour, key, 26f);
         DoTweenutil records = banner.AddComponent<DoTweenutil>();
         records.wantMultipleTweens = true;
         var hide = new SceneEvent();
