@@ -42,6 +42,15 @@ public static class TokenArt
         return TextureArt.Sprite(texture, PixelsPerUnit);
     }
 
+    /// <summary>A soft white ring a little wider than the token, behind it.</summary>
+    public static Sprite Glow()
+    {
+        const int size = 128;
+        Texture2D texture = TextureArt.Draw("snl-token-glow", size, size, c =>
+            c.FillCircle(c.center, size * 0.5f - 1f, ArtPaint.Radial(c.center, size * 0.5f, new Color(1f, 1f, 0.85f, 1f), new Color(1f, 1f, 0.85f, 0f))));
+        return TextureArt.Sprite(texture, PixelsPerUnit);
+    }
+
     public static Sprite Star(Color colour)
     {
         const int size = 64;
