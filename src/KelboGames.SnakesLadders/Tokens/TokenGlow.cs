@@ -42,6 +42,6 @@ public sealed class TokenGlow : Behaviour
         float s = 1f + swell * beat;
         glow!.transform.localScale = new Vector3(s, s, 1f);
         Color c = glow.color;
-        glow.color = new Color(c.r, c.g, c.b, 0.85f - 0.6f * beat);
+        glow.color = new Color(c.r, c.g, c.b, 1f - 0.5f * beat);
     }
 }
