@@ -99,7 +99,7 @@ public static class SnakesLaddersOnlineScene
 
     private static void Sounds()
     {
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundLibrary.AddSoundManager<SoundManager>(new GameObject("SoundManager"));
         ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("SNLSoundsData"), s => s.soundsList = SNLSounds.List());
     }
 
