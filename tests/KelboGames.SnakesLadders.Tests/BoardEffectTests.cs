@@ -12,12 +12,7 @@ public sealed class BoardEffectTests : IDisposable
 
     public BoardEffectTests()
     {
-        var go = new GameObject("Effects");
-        go.SetActive(false);
-        _effects = go.AddComponent<ParticleSystemManager>();
-        _effects.tokenCutSystem = new GameObject("Cut").AddComponent<ParticleEmitter>();
-        _effects.tokenCutSystem.playOnAwake = false;
-        go.SetActive(true);
+        _effects = BoardEffectsTemplate.Build(new GameObject("Board").transform);
     }
 
     public void Dispose() => _rig.Dispose();
@@ -33,7 +28,9 @@ public sealed class BoardEffectTests : IDisposable
 
         Assert.Equal(new Vector3(-3f, 4f, 0f), burst.transform.position);
         Assert.True(burst.isPlaying);
-        Assert.Single(EngineObject.FindObjectsOfType<ParticleEmitter>());
+        _rig.Host.Step();
+        Assert.True(burst.particleCount > 0);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<ParticleEmitter>().Length);
     }
 
     [Fact]
@@ -71,7 +68,7 @@ public sealed class BoardEffectTests : IDisposable
         });
 
         _effects.OnReachHomeEffect(new Vector3(2f, 3f, 0f), effect, new Vector3(-2.5f, -4f, 0f));
-        GameObject made = _effects.transform.GetChild(0).gameObject;
+        GameObject made = _effects.transform.GetChild(_effects.transform.childCount - 1).gameObject;
         Transform star = made.transform.GetChild(0);
         Assert.Equal(new Vector3(-2.5f, -7.6f, 0f), star.GetComponent<TweenUtil>()!.tweenConfigEnable.initial);
         Assert.Equal(new Vector3(2f, 3f, 0f), made.transform.position);

@@ -89,6 +89,19 @@ public class TokenTests
     }
 
     [Fact]
+    public void ASixThatReaches100SignalsTheExtraMoveAfterTheHopsAndAgainAfterTheCrown()
+    {
+        using TokenRig t = LocalTurn(94, 6);
+
+        t.Token(0, 0).OnMouseDown();
+        t.Rig.Wait(1.85f);
+        Assert.Single(t.ExtraMoves);
+        t.Rig.Wait(1.3f);
+
+        Assert.Equal(new[] { 0, 0 }, t.ExtraMoves.Select(e => e.Seat));
+    }
+
+    [Fact]
     public void ATokenEnteringWithAOneReachesCellOneInItsEntryTime()
     {
         using TokenRig t = LocalTurn(0, 1);

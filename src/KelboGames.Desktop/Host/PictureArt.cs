@@ -54,7 +54,7 @@ public static partial class PictureArt
         {
             float left = (value - 1) % 3 * FaceSize, bottom = value <= 3 ? FaceSize : 0f;
             c.FillRoundedRect(new Rect(left + 3f, bottom + 3f, FaceSize - 6f, FaceSize - 6f), 22f, face);
-            foreach ((float x, float y) in Pips(value)) c.FillCircle(new Vector2(left + x * FaceSize, bottom + y * FaceSize), FaceSize * 0.085f, pip);
+            foreach ((float x, float y) in DicePips.Of(value)) c.FillCircle(new Vector2(left + x * FaceSize, bottom + y * FaceSize), FaceSize * 0.085f, pip);
         }
     });
 
@@ -62,16 +62,6 @@ public static partial class PictureArt
     {
         c.FillRoundedRect(new Rect(6f, 6f, PlaceholderSize - 12f, PlaceholderSize - 12f), 26f, new Color(0.36f, 0.16f, 0.55f, 1f));
         c.StrokeRoundedRect(new Rect(6f, 6f, PlaceholderSize - 12f, PlaceholderSize - 12f), 26f, 5f, new Color(1f, 0.82f, 0.25f, 1f));
-        foreach ((float x, float y) in Pips(5)) c.FillCircle(new Vector2(x * PlaceholderSize, y * PlaceholderSize), PlaceholderSize * 0.08f, Color.white);
+        foreach ((float x, float y) in DicePips.Of(5)) c.FillCircle(new Vector2(x * PlaceholderSize, y * PlaceholderSize), PlaceholderSize * 0.08f, Color.white);
     });
-
-    private static (float X, float Y)[] Pips(int value) => value switch
-    {
-        1 => new[] { (0.5f, 0.5f) },
-        2 => new[] { (0.28f, 0.72f), (0.72f, 0.28f) },
-        3 => new[] { (0.28f, 0.72f), (0.5f, 0.5f), (0.72f, 0.28f) },
-        4 => new[] { (0.28f, 0.28f), (0.28f, 0.72f), (0.72f, 0.28f), (0.72f, 0.72f) },
-        5 => new[] { (0.28f, 0.28f), (0.28f, 0.72f), (0.5f, 0.5f), (0.72f, 0.28f), (0.72f, 0.72f) },
-        _ => new[] { (0.28f, 0.25f), (0.28f, 0.5f), (0.28f, 0.75f), (0.72f, 0.25f), (0.72f, 0.5f), (0.72f, 0.75f) },
-    };
 }

@@ -185,6 +185,11 @@ public sealed class SNLPlayerController : Behaviour, IPointerClickHandler
             if (n <= cells.Count) walk.Add(cells[n - 1].transform.position);
         }
         int cutterSeat = cutter.playerNumber;
+        if (walk.Count == 0)
+        {
+            ArriveHome(cutterSeat);
+            return;
+        }
         transform.DOPath(walk.ToArray(), from * CutWalkSecondsPerCell, PathType.Linear, PathMode.Ignore, 10)
             .SetDelay(CutWalkDelay).SetEase(Ease.Linear).OnComplete(() => ArriveHome(cutterSeat));
     }

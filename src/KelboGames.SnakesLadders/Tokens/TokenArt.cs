@@ -42,6 +42,18 @@ public static class TokenArt
         return TextureArt.Sprite(texture, PixelsPerUnit);
     }
 
+    /// <summary>A soft warm halo about twice the token's width, behind it: its bright middle is under the token.</summary>
+    public static Sprite Glow()
+    {
+        const int size = 128;
+        Texture2D texture = TextureArt.Draw("snl-token-glow", size, size, c =>
+            c.FillCircle(c.center, size * 0.5f - 1f, ArtPaint.Radial(c.center, size * 0.5f, new Color(1f, 0.92f, 0.45f, 1f), new Color(1f, 0.92f, 0.45f, 0f))));
+        return TextureArt.Sprite(texture, GlowPixelsPerUnit);
+    }
+
+    /// <summary>Pixels of the halo per world unit: 1.6 units across.</summary>
+    public const float GlowPixelsPerUnit = 80f;
+
     public static Sprite Star(Color colour)
     {
         const int size = 64;

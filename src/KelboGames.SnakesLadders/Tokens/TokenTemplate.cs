@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Effects;
 using Engine.Physics2D;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -8,7 +7,8 @@ namespace SNLOnline;
 
 /// <summary>
 /// The online board's token, drawn in code: the drawn part is its first child and holds the tap circle, so a token
-/// laid aside on a shared cell is tapped where it is drawn; a crown, a pulse, a ladder trail and the reach-home star.
+/// laid aside on a shared cell is tapped where it is drawn; a crown, a glow while it may be tapped, a ladder trail and
+/// the reach-home star.
 /// </summary>
 public static class TokenTemplate
 {
@@ -24,7 +24,6 @@ public static class TokenTemplate
     public const float HopSeconds = 0.3f;
     public const float TapRadius = 0.45f;
     public const int TokenOrder = 10;
-    public const float PulsePeriod = 0.6f, PulseSwell = 1.12f;
 
     public static Prefab Token() => new("Token", root =>
     {
@@ -49,9 +48,14 @@ public static class TokenTemplate
         trail.sortingOrder = TokenOrder - 1;
         trail.enabled = false;
 
-        LoopAnimation pulse = root.AddComponent<LoopAnimation>();
-        pulse.clip = new AnimationClip("TokenPulse") { isLooping = true }.SetCurve("", "localScale",
-            new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(PulsePeriod * 0.5f, PulseSwell), new Keyframe(PulsePeriod, 1f)));
+        var ring = new GameObject("Glow");
+        ring.transform.SetParent(drawn.transform, false);
+        SpriteRenderer glow = ring.AddComponent<SpriteRenderer>();
+        glow.sprite = TokenArt.Glow();
+        glow.sortingOrder = TokenOrder - 1;
+        ring.SetActive(false);
+        TokenGlow pulse = root.AddComponent<TokenGlow>();
+        pulse.glow = glow;
         pulse.enabled = false;
 
         SNLPlayerController token = root.AddComponent<SNLPlayerController>();
