@@ -35,6 +35,9 @@ public static class SnakesLaddersOnlineScene
         (97, 78), (62, 19), (36, 6), (48, 26), (88, 24), (95, 56),
     };
 
+    /// <summary>Above the board's middle, so the board stands clear of the seat panels below and the counters above.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 1.1f, -10f);
+
     public static readonly Color Background = new(0.10f, 0.16f, 0.32f, 1f);
 
     /// <summary>The dice and its camera stand far from the board, where the board camera never looks.</summary>
@@ -87,7 +90,7 @@ public static class SnakesLaddersOnlineScene
     {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.SetActive(false);
-        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
+        cameraObject.transform.position = CameraPosition;
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Background;
         camera.orthographicSize = 11f;
@@ -99,7 +102,7 @@ public static class SnakesLaddersOnlineScene
 
     private static void Sounds()
     {
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundLibrary.AddSoundManager<SoundManager>(new GameObject("SoundManager"));
         ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("SNLSoundsData"), s => s.soundsList = SNLSounds.List());
     }
 
@@ -189,6 +192,7 @@ public static class SnakesLaddersOnlineScene
         go.SetActive(false);
         SNLOnlineUIManager ui = go.AddComponent<SNLOnlineUIManager>();
         BoardHud.Build(ui, table);
+        TrophyArt.UseOn(ui);
         ui.SetSceneParts(null, ui.movesLeftText, topBar, null, SettingsPanelPrefab.OpenButton(table, SettingsButtonCentre));
         TableSetUpTemplate.Build(ui, table, diceView, () => card);
         go.SetActive(true);

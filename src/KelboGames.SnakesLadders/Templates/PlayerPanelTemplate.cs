@@ -27,7 +27,7 @@ public static class PlayerPanelTemplate
     public const float BannerSeconds = 2f;
 
     /// <summary>Where the holder sits in its panel for each place of the row; the last serves the last panel.</summary>
-    public static readonly Vector2[] HolderAjustment = { new(0f, -8f), Vector2.zero, Vector2.zero, Vector2.zero };
+    public static readonly Vector2[] HolderAjustment = { new(Size.x * 0.5f, -8f), new(Size.x * 0.5f, 0f), new(Size.x * 0.5f, 0f), new(Size.x * 0.5f, 0f) };
 
     /// <summary>The outline colours by order of creation: the local seat's first.</summary>
     public static readonly Color[] PlayerColors = TokenTemplate.Colours;
