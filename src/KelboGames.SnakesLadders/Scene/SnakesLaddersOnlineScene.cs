@@ -58,7 +58,7 @@ public static class SnakesLaddersOnlineScene
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<SNLGameEventHandler>("KelboGameEventHandler", GameName.SNLD);
         Sounds();
-        Effects();
+        BoardEffectsTemplate.Build();
 
         SNLGameManager board = Board();
         Tokens();
@@ -104,31 +104,6 @@ public static class SnakesLaddersOnlineScene
     {
         SoundLibrary.AddSoundManager<SoundManager>(new GameObject("SoundManager"));
         ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("SNLSoundsData"), s => s.soundsList = SNLSounds.List());
-    }
-
-    /// <summary>The three systems of the board's effects: a cut, tokens meeting on a cell, and a six.</summary>
-    private static void Effects() => ServicePrefabs.AddConfigured<ParticleSystemManager>(new GameObject("ParticleSystemManager"), m =>
-    {
-        m.tokenCutSystem = Burst(m.transform, "TokenCut", new Color(1f, 0.45f, 0.2f, 1f), 24);
-        m.multipleTokenOnSameCellSystem = Burst(m.transform, "SameCell", new Color(0.5f, 0.85f, 1f, 1f), 12);
-        m.sixOnDiceSystem1 = Burst(m.transform, "SixOnDice", new Color(1f, 0.85f, 0.25f, 1f), 30);
-    });
-
-    private static ParticleEmitter Burst(Transform parent, string name, Color colour, int count)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        ParticleEmitter emitter = go.AddComponent<ParticleEmitter>();
-        emitter.loop = false;
-        emitter.playOnAwake = false;
-        emitter.rateOverTime = 0f;
-        emitter.bursts.Add(new ParticleBurst(0f, count));
-        emitter.startSpeed = 3f;
-        emitter.startSize = 0.18f;
-        emitter.startLifetime = 0.6f;
-        emitter.startColor = colour;
-        emitter.sortingOrder = 40;
-        return emitter;
     }
 
     private static SNLGameManager Board()
