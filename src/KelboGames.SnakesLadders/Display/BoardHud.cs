@@ -19,8 +19,8 @@ namespace SNLOnline;
 /// </summary>
 public static class BoardHud
 {
-    /// <summary>Between the board and the seat panels, clear of both.</summary>
-    public static readonly Vector2 MovesLeftCentre = new(540f, 470f);
+    /// <summary>Between the prize header and the board's top row, clear of both.</summary>
+    public static readonly Vector2 MovesLeftCentre = new(540f, 1452f);
     public static readonly Vector2 PopUpCentre = new(540f, 1060f);
     public static readonly Vector2 BannerCentre = new(540f, 1300f);
     public const float BannerShowSeconds = 1.6f, PopUpShowSeconds = 1.4f, PopOpenSeconds = 0.3f;
@@ -49,9 +49,9 @@ public static class BoardHud
 
     private static void MovesLeft(SNLOnlineUIManager ui, Transform canvas)
     {
-        RectTransform box = UiFactory.Image("MovesLeft", canvas, MovesLeftCentre, new Vector2(420f, 110f), Box(420, 110, Panel, Rim)).rectTransform;
-        ui.movesLeftText = Text("Count", box, new Vector2(100f, 55f), new Vector2(150f, 100f), 68f, Gold, bold: true);
-        ui.movesLeftTitle = Text("Title", box, new Vector2(272f, 55f), new Vector2(270f, 80f), 38f, Ink, "Moves_Left");
+        RectTransform box = UiFactory.Image("MovesLeft", canvas, MovesLeftCentre, new Vector2(420f, 96f), Box(420, 96, Panel, Rim)).rectTransform;
+        ui.movesLeftText = Text("Count", box, new Vector2(100f, 48f), new Vector2(150f, 90f), 62f, Gold, bold: true);
+        ui.movesLeftTitle = Text("Title", box, new Vector2(272f, 48f), new Vector2(270f, 76f), 38f, Ink, "Moves_Left");
         // Under the number, as the manager looks for it: a shake of the number when few moves are left.
         var shake = new GameObject("Shake");
         shake.transform.SetParent(ui.movesLeftText.transform, false);
