@@ -26,6 +26,12 @@ public static class BoardHud
     public const float BannerShowSeconds = 1.6f, PopUpShowSeconds = 1.4f, PopOpenSeconds = 0.3f;
     public const float GameStartHoldSeconds = 1.2f;
 
+    /// <summary>The game-over panel and its confetti cover the seat panels, the local one's raised canvas included.</summary>
+    public const int GameOverSortingOrder = SNLOnlineUIManager.LocalPanelSortingOrder + 3;
+
+    /// <summary>The result screen, over the game-over panel.</summary>
+    public const int ResultSortingOrder = GameOverSortingOrder + 2;
+
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f, 1f);
     private static readonly Color Gold = new(1f, 0.82f, 0.28f, 1f);
     private static readonly Color Panel = new(0.09f, 0.15f, 0.32f, 0.96f);
@@ -179,10 +185,12 @@ public static class BoardHud
     {
         RectTransform panel = PanelParts.Modal("GameOverPanel", canvas, new Vector2(540f, 960f), new Vector2(760f, 300f));
         Text("Text", panel, new Vector2(540f, 960f), new Vector2(720f, 140f), 76f, Gold, "Game Over", bold: true);
+        DrawAbove(panel.gameObject, GameOverSortingOrder);
         ui.gameOverPanel = panel.gameObject;
         GameObject confetti = UiFactory.Stretch("GameOverConfetti", canvas).gameObject;
         Color[] colours = { Gold, new(0.30f, 0.75f, 1f, 1f), new(1f, 0.35f, 0.5f, 1f), new(0.45f, 0.95f, 0.45f, 1f) };
         for (int i = 0; i < colours.Length; i++) Confetti(confetti.transform, colours[i], i);
+        DrawAbove(confetti, GameOverSortingOrder + 1);
         confetti.SetActive(false);
         ui.gameOverConfettiParticle = confetti;
     }
@@ -207,6 +215,14 @@ public static class BoardHud
         emitter.startColor = colour;
         emitter.endColor = colour;
         emitter.texture = TextureArt.RoundedRect("snl-confetti", 16, 10, 2f, Color.white);
+    }
+
+    /// <summary>Draws the object in its own order, above its canvas's other parts.</summary>
+    public static void DrawAbove(GameObject target, int sortingOrder)
+    {
+        Canvas canvas = target.GetComponent<Canvas>() ?? target.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = sortingOrder;
     }
 
     private static RectTransform Centred(string name, Transform parent, Vector2 offset, Vector2 size) =>

@@ -77,7 +77,9 @@ public static class SnakesLaddersOnlineScene
             UiFactory.Rect("LocalSeatPlace", table, new Vector2(180f, 260f), new Vector2(10f, 10f)),
             UiFactory.Rect("OpponentSeatPlace", table, new Vector2(900f, 1500f), new Vector2(10f, 10f)),
             UiFactory.Rect("TableCentre", table, new Vector2(540f, 960f), new Vector2(10f, 10f)), EmojiButtonCentre));
-        WinnerScreenTemplate.Build<SNLWinnerScreen>(panels).transform.SetAsLastSibling();
+        SNLWinnerScreen result = WinnerScreenTemplate.Build<SNLWinnerScreen>(panels);
+        result.transform.SetAsLastSibling();
+        BoardHud.DrawAbove(result.gameObject, BoardHud.ResultSortingOrder);
         SettingsPanelPrefab.Build(panels);
         // The connection part of an online game: the quality indicator, the waiting overlay, the watchdog's panels.
         ConnectionPrefabs.SignalIndicator(panels, new Vector2(-420f, 880f));
