@@ -3,6 +3,7 @@ using KelboGames.Desktop.MatchDemo;
 using KelboGames.Desktop.Scenes;
 using KelboGames.Desktop.StartScreen;
 using SNLOffline;
+using SNLOnline;
 
 namespace KelboGames.Desktop;
 
@@ -14,6 +15,7 @@ public static class DesktopScenes
         scenes.Register(StartScene.Name, 0, StartScene.Build);
         LocalSnakesLaddersScene.Register(scenes);
         CarromScene.Register(scenes);
+        SnakesLaddersOnlineScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
         MatchDemoScene.Register(scenes);
         ExitScene.Register(scenes);

@@ -43,16 +43,8 @@ public static class LocalArt
     public static Sprite DiceFace(int value)
     {
         const int size = 160;
-        (float X, float Y)[] pips = value switch
-        {
-            1 => new[] { (0.5f, 0.5f) },
-            2 => new[] { (0.27f, 0.73f), (0.73f, 0.27f) },
-            3 => new[] { (0.27f, 0.73f), (0.5f, 0.5f), (0.73f, 0.27f) },
-            4 => new[] { (0.27f, 0.27f), (0.27f, 0.73f), (0.73f, 0.27f), (0.73f, 0.73f) },
-            5 => new[] { (0.27f, 0.27f), (0.27f, 0.73f), (0.5f, 0.5f), (0.73f, 0.27f), (0.73f, 0.73f) },
-            _ => new[] { (0.27f, 0.25f), (0.27f, 0.5f), (0.27f, 0.75f), (0.73f, 0.25f), (0.73f, 0.5f), (0.73f, 0.75f) },
-        };
-        Texture2D texture = TextureArt.Draw("local-dice-" + pips.Length.ToString(CultureInfo.InvariantCulture), size, size, c =>
+        IReadOnlyList<(float X, float Y)> pips = KelboGames.DicePips.Of(value);
+        Texture2D texture = TextureArt.Draw("local-dice-" + pips.Count.ToString(CultureInfo.InvariantCulture), size, size, c =>
         {
             var face = new Rect(0.5f, 0.5f, size - 1f, size - 1f);
             c.FillRoundedRect(face, size * 0.18f, Color.white);

@@ -76,9 +76,13 @@ public sealed class PlaceholderGameSceneTests : IDisposable
     [Fact]
     public void The_seats_show_the_player_names_of_the_table_info_in_their_script()
     {
-        using var rig = new DesktopHostRig();
+        // The Dramo table's seats in a game that still has its stand-in.
+        JObject step = JObject.Parse(File.ReadLines(Path.Combine(AppContext.BaseDirectory, "Sessions", "SNLD.jsonl"))
+            .First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal)));
+        step["json"]!["data"]!["gameplayServer"]!["gameName"] = "CARROM";
+        using var rig = new DesktopHostRig(sessionPath: Session(step.ToString(Formatting.None)));
         rig.Start();
-        rig.Host.Launch("SNLD");
+        rig.Host.Launch("CARROM");
         rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
         rig.Frames(2);
 

@@ -82,7 +82,9 @@ public class BoardTests
         SNLPlayerController mover = b.Token(0, 0, from);
         var others = waiting.Select((seat, i) => b.Token(seat, i + 1, ends)).ToList();
 
-        b.Move(mover, count);
+        // The board's state is final at once; the victim's walk home follows.
+        mover.playerBoardIndex += count;
+        b.Board.MovePlayer(mover);
 
         Cell cell = b.CellNumbered(ends);
         if (cut)

@@ -94,6 +94,19 @@ public sealed class SnlRig : IDisposable
         KelboEventActions.OnCurrentTurnUpdated = null;
         GTI.OnGTIReceived = null;
         GTI.OnGTIError = null;
+        UTS.OnUTSReceived = null;
+        MUK.OnMUKReceived = null;
+        AD.OnADReceived = null;
+        TUT.OnTUTReceived = null;
+        SM.OnSMReceived = null;
+        LT.OnLTReceived = null;
+        GO.OnGORecieved = null;
+        LM.OnLMRecieved = null;
+        WD.OnWinnerDeclared = null;
+        DiceRotator.OnDiceRoll = null;
+        SNLUiManager.OnDiceTap = null;
+        // A new language manager takes the language of the one before it; each test starts in English.
+        LanguageTranslateManager.Instance = null;
         DynamicTexture.onMaterialCaptured = null;
         DynamicTexture.Instance = null;
     }

@@ -32,6 +32,7 @@ public sealed class MatchDemoTable : IDisposable
         if (!OnOwnTurn) throw new InvalidOperationException("The table never reached the local player's turn.");
     }
 
+
     private static bool OnOwnTurn => BaseGameManager.instance is { KeptTableInfo: not null } && KelboGameData.isMyTurn();
 
     public EngineHost Engine { get; }

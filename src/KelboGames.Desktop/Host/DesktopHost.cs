@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private string? _exitPending;
     private readonly GameServerEndpoint? _endpoint;
     private readonly string? _probeBefore;
+    private PictureServer? _pictures;
 
     public DesktopHost(EngineHost engine, DesktopHostSettings settings)
     {
@@ -159,6 +160,16 @@ public sealed class DesktopHost : IDisposable
         if (Settings.Ios) CallModule("javaToUnityGamePlaySocketEvent", new JObject { ["eventCode"] = code, ["eventJson"] = json });
         else CallModule("javaToUnityGamePlaySocketEvent", code, json);
     }
+
+    /// <summary>The host's picture server, started the first time a session names it.</summary>
+    public PictureServer Pictures
+    {
+        get { lock (_gate) return _pictures ??= new PictureServer(); }
+    }
+
+    /// <summary>A session's text with the picture server's base in place of its placeholder.</summary>
+    public string FillPictures(string text) =>
+        text.Contains(PictureServer.Placeholder, StringComparison.Ordinal) ? Pictures.Fill(text) : text;
 
     /// <summary>Plays a session once it has loaded.</summary>
     public void Play(Task<Session> session) =>
@@ -367,6 +378,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _thread.Dispose();
+        lock (_gate) _pictures?.Dispose();
         if (_endpoint != null)
         {
             _endpoint.Dispose();

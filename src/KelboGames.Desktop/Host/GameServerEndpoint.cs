@@ -35,8 +35,8 @@ public sealed class GameServerEndpoint : IDisposable
     public GameServerEndpoint(Func<double> now)
     {
         _now = now;
-        Port = Listen(_listener);
-        _ = Task.Run(AcceptLoop);
+        Port = LoopbackPort.Listen(_listener);
+        _ = Task.Run(() => LoopbackPort.Accept(_listener, _stop.Token, context => _ = Task.Run(() => Serve(context))));
     }
 
     public int Port { get; }
@@ -78,45 +78,6 @@ public sealed class GameServerEndpoint : IDisposable
             return _current is { Socket.State: WebSocketState.Open } open
                 ? open
                 : throw new InvalidOperationException("no connection of the module is open");
-        }
-    }
-
-    private static int Listen(HttpListener listener)
-    {
-        // HttpListener cannot take port 0: a free port is found first, and taken again should another win it.
-        for (int attempt = 1; ; attempt++)
-        {
-            var probe = new TcpListener(IPAddress.Loopback, 0);
-            probe.Start();
-            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            probe.Stop();
-            listener.Prefixes.Clear();
-            listener.Prefixes.Add("http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture) + "/");
-            try
-            {
-                listener.Start();
-                return port;
-            }
-            catch (HttpListenerException) when (attempt < 5)
-            {
-            }
-        }
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(context));
         }
     }
 

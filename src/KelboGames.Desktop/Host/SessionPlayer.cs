@@ -95,6 +95,17 @@ public sealed class SessionPlayer
         }
     }
 
+    /// <summary>A call's argument with the picture server's base in its texts, at any depth.</summary>
+    private JToken FillPictures(JToken argument)
+    {
+        if (argument is JValue { Type: JTokenType.String } text) return new JValue(_host.FillPictures((string)text!));
+        if (!argument.HasValues) return argument;
+        JToken copy = argument.DeepClone();
+        foreach (JValue value in copy.SelectTokens("$..*").OfType<JValue>().Where(v => v.Type == JTokenType.String).ToList())
+            value.Value = _host.FillPictures((string)value!);
+        return copy;
+    }
+
     /// <summary>Runs the step; false while it holds the session.</summary>
     private bool Run(SessionStep step, double now)
     {
@@ -103,13 +114,13 @@ public sealed class SessionPlayer
             case SessionStepKind.Event:
                 // On the iOS path a server event waits for the module's connection, as the server's queue does.
                 if (!_host.ServerReady) return false;
-                _host.RelayEvent(step.Name!, _stamps.ServerJson(step.Name!, WithCopy(step), _startEpochMs));
+                _host.RelayEvent(step.Name!, FillPictures(_stamps.ServerJson(step.Name!, WithCopy(step), _startEpochMs)));
                 return true;
             case SessionStepKind.Code:
-                _host.RelayCode(step.Code, _stamps.ServerText(step.Code, step.Json!, _startEpochMs));
+                _host.RelayCode(step.Code, _host.FillPictures(_stamps.ServerText(step.Code, step.Json!, _startEpochMs)));
                 return true;
             case SessionStepKind.Call:
-                _host.CallModule(step.Name!, step.Args!.ToArray<JToken>());
+                _host.CallModule(step.Name!, step.Args!.Select(FillPictures).ToArray<object?>());
                 return true;
             case SessionStepKind.Delay:
                 if (double.IsNaN(_delayUntil)) _delayUntil = now + step.Seconds;

@@ -17,7 +17,6 @@ public sealed class PlaceholderGameScene : Behaviour
 {
     public static readonly (string Scene, GameName Game, string Title)[] Games =
     {
-        ("SNL_Dramo_Online", GameName.SNLD, "Snakes and Ladders: Dramo"),
         ("HandCricket", GameName.HC, "Hand Cricket"),
     };
 

@@ -135,7 +135,8 @@ public static class SoundLibrary
         };
     }
 
-    private static AudioClip Notes(string name, Waveform wave, float noteSeconds, params float[] frequencies) =>
+    /// <summary>Struck notes one after another; a frequency of 0 is a short rest.</summary>
+    public static AudioClip Notes(string name, Waveform wave, float noteSeconds, params float[] frequencies) =>
         Join(name, frequencies.Select(f => f > 0f ? ToneSynth.Pluck(name, f, noteSeconds, 0.45f, wave) : ToneSynth.Silence(name, noteSeconds * 0.5f)).ToArray());
 
     private static AudioClip Pips(string name, int count, float frequency, Waveform wave)
@@ -175,7 +176,8 @@ public static class SoundLibrary
         return FromSamples(name, mixed);
     }
 
-    private static AudioClip Join(string name, params AudioClip[] parts) => FromSamples(name, parts.SelectMany(Samples).ToArray());
+    /// <summary>The clips played back to back as one.</summary>
+    public static AudioClip Join(string name, params AudioClip[] parts) => FromSamples(name, parts.SelectMany(Samples).ToArray());
 
     private static float[] Samples(AudioClip clip)
     {
