@@ -137,6 +137,14 @@ public class GameManager : BaseGameManager
         opponentHand?.Show_Hide_Hands(true);
     }
 
+    /// <summary>The game-start ring behind the veil, for the first turn of the second innings.</summary>
+    public void StartGameStartsScreen() => _sideChosen?.StartGameStartsScreen(gameData.turnStartAt, gameData.turnStartDelay_2);
+
+    /// <summary>The run pad's explanation for a new player.</summary>
+    public void ShowRunSelectionNudges()
+    {
+    }
+
     public void ShowTopPanels()
     {
         if (isPanelsEnabled) return;
