@@ -116,7 +116,7 @@ public class GameManager : BaseGameManager
     public void SetSelectionCanvasState(bool state)
     {
         isSelectionEnabled = state;
-        if (inputSelectionPanel?.graphicRaycaster is { } touch) touch.enabled = state;
+        inputSelectionPanel?.SetSelectionCanvasState(state);
     }
 
     public void ActivateGameElements()
@@ -136,6 +136,9 @@ public class GameManager : BaseGameManager
         myHand?.Show_Hide_Hands(true);
         opponentHand?.Show_Hide_Hands(true);
     }
+
+    /// <summary>The run pad's explanation of the repeat limit, for players still learning the game.</summary>
+    public void ShowRunSelectionNudges() => inputSelectionPanel?.ShowRunSelectionNudges();
 
     public void ShowTopPanels()
     {
