@@ -137,6 +137,9 @@ public class GameManager : BaseGameManager
         opponentHand?.Show_Hide_Hands(true);
     }
 
+    /// <summary>The game-start ring behind the veil, for the first turn of the second innings.</summary>
+    public void StartGameStartsScreen() => _sideChosen?.StartGameStartsScreen(gameData.turnStartAt, gameData.turnStartDelay_2);
+
     /// <summary>The run pad's explanation of the repeat limit, for players still learning the game.</summary>
     public void ShowRunSelectionNudges() => inputSelectionPanel?.ShowRunSelectionNudges();
 
