@@ -116,7 +116,7 @@ public class GameManager : BaseGameManager
     public void SetSelectionCanvasState(bool state)
     {
         isSelectionEnabled = state;
-        if (inputSelectionPanel?.graphicRaycaster is { } touch) touch.enabled = state;
+        inputSelectionPanel?.SetSelectionCanvasState(state);
     }
 
     public void ActivateGameElements()
@@ -140,10 +140,8 @@ public class GameManager : BaseGameManager
     /// <summary>The game-start ring behind the veil, for the first turn of the second innings.</summary>
     public void StartGameStartsScreen() => _sideChosen?.StartGameStartsScreen(gameData.turnStartAt, gameData.turnStartDelay_2);
 
-    /// <summary>The run pad's explanation for a new player.</summary>
-    public void ShowRunSelectionNudges()
-    {
-    }
+    /// <summary>The run pad's explanation of the repeat limit, for players still learning the game.</summary>
+    public void ShowRunSelectionNudges() => inputSelectionPanel?.ShowRunSelectionNudges();
 
     public void ShowTopPanels()
     {
