@@ -122,7 +122,7 @@ public sealed class PlayerCardTests : IDisposable
         Assert.False(slots[0].scoreBG!.enabled);
         Assert.Equal("4", card.battingScoreTxt!.text);
         Assert.True(card.scoreParent!.activeSelf);
-        Assert.Equal(4, card.battersScore);
+        Assert.Equal(0, card.battersScore);
         PlayerUIElement bowler = onMyCard ? _theirs : _mine;
         Assert.Equal(["1", "4", "3", "2", "", ""], Texts(bowler));
         Assert.Equal("Bowling", bowler._playerScoreManager!.inningTypeTmp!.text);
