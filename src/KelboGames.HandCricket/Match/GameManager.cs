@@ -262,7 +262,7 @@ public class GameManager : BaseGameManager
     {
         currentGameScreen = GameScreen.SC;
         _sideChosen?.SCReceived(sc);
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         gameData.currentBattingIndex = sc.data?.bat ?? 0;
     }
 
@@ -277,7 +277,7 @@ public class GameManager : BaseGameManager
         gameData.turnStartAt = data.turnStartAt;
         UpdateButtonTypes();
         oppInputSelectionPanel?.HideBothPanels();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         SetSelectionCanvasState(false);
         UpdateScoreCard(data.currentInningIndex, data.scoreCard, false).Forget();
         GameNudgeHandler.instance?.DisableNudge(NudgeTypes.RunsIndicator, 1);
@@ -364,7 +364,7 @@ public class GameManager : BaseGameManager
         _secondInningStart?.ResetPanel();
         _sideChosen?.ResetPanel();
         _sideChosen?.FadeTransition();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         matchmakingScreen?.ResetPanel();
     }
 
