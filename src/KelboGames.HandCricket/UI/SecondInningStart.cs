@@ -101,7 +101,7 @@ public class SecondInningStart : BaseGamePanel
         yield return new WaitForSeconds(0.5f);
         GameManager? manager = GameManager.GetInstance();
         if (manager != null && manager.gameData.turnStartDelay_2 != 0f && manager.AllowNudgeOrPlayVO(VOTypes.RS_DESC))
-            manager.ShowRunSelectionNudges();
+            manager.inputSelectionPanel?.ShowRunSelectionNudgesAndTransitions().Forget();
     }
 
     public override void ResetPanel()
