@@ -128,9 +128,8 @@ public class GameManager : BaseGameManager
     }
 
     /// <summary>The pop-up flies to the batter's card; when it lands, both cards take the ball (animated unless rejoined).</summary>
-    private void ShowBallResult(TurnEndData data, InningsScoreCard card, bool isRejoin)
-    {
-    }
+    private static void ShowBallResult(TurnEndData data, InningsScoreCard card, bool isRejoin) =>
+        ScorePopupHandler.instance?.ShowBatterSelectedScore(card, () => UpdateScoreCard(data.currentInningIndex, data.scoreCard, !isRejoin).Forget());
 
     public void DisplayRunsIndicatorNudge(InningsScoreCard card) => BallOutcome.DisplayRunsIndicatorNudge(this, card);
 

@@ -102,11 +102,7 @@ public class Hand : BaseGamePanel
         Picture?.DOKill();
         ShowSprite(0);
         SetAngle(defaultZ_Angle);
-        HideScorePopups();
-    }
-
-    private static void HideScorePopups()
-    {
+        ScorePopupHandler.instance?.HideScores();
     }
 
     private Tween Swing(Transform picture, int angle, float seconds) =>
