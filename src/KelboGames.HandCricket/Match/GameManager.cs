@@ -110,8 +110,30 @@ public class GameManager : BaseGameManager
         }
     }
 
-    /// <summary>The ball's presentation once both hands show their picks; it comes with the outcome screens.</summary>
-    public Task DisplayScoreNudgeAndAnimations(TurnEnd turnEnd, bool isRejoin) => Task.CompletedTask;
+    /// <summary>The ball's presentation once both hands show their picks: the outcome's text and sounds, then the pop-up.</summary>
+    public Task DisplayScoreNudgeAndAnimations(TurnEnd turnEnd, bool isRejoin)
+    {
+        TurnEndData? data = turnEnd.data;
+        InningsScoreCard? card = ScoreCards.Named(data?.scoreCard, data?.currentInningIndex, KHC_SocketEvent.TurnEnd);
+        return card == null ? Task.CompletedTask : PresentBall(data!, card, isRejoin);
+    }
+
+    private async Task PresentBall(TurnEndData data, InningsScoreCard card, bool isRejoin)
+    {
+        DisplayRunsIndicatorNudge(card);
+        inputSelectionPanel?.FadeOutTransition();
+        await MainThreadTask.Delay(0.5f, token: Lifetime);
+        CustomLog.Log(Format("Wickets Taken - {0}", card.wicketsTaken));
+        ShowBallResult(data, card, isRejoin);
+    }
+
+    /// <summary>The pop-up flies to the batter's card; when it lands, both cards take the ball (animated unless rejoined).</summary>
+    private static void ShowBallResult(TurnEndData data, InningsScoreCard card, bool isRejoin) =>
+        ScorePopupHandler.instance?.ShowBatterSelectedScore(card, () => UpdateScoreCard(data.currentInningIndex, data.scoreCard, !isRejoin).Forget());
+
+    public void DisplayRunsIndicatorNudge(InningsScoreCard card) => BallOutcome.DisplayRunsIndicatorNudge(this, card);
+
+    public void CheckForMissSound(InningsScoreCard card, bool isMyBatting) => BallOutcome.CheckForMissSound(card, isMyBatting);
 
     public void SetSelectionCanvasState(bool state)
     {
@@ -397,7 +419,7 @@ public class GameManager : BaseGameManager
         float hold = GetRevealHoldTime(card);
         bool isWicket = card.GetCurrentBallScore() == (int)Runs.OUT;
         bool opponentBats = !gameData.IsMyBatting;
-        myHand?.AnimateHandNumber(card.GetMyPlayerChoice(), hold, () => DisplayScoreNudgeAndAnimations(turnEnd, isRejoin).Forget());
+        myHand?.AnimateHandNumber(card.GetMyPlayerChoice(), hold, () => PresentBall(data!, card, isRejoin).Forget());
         opponentHand?.AnimateHandNumber(card.GetOpponentPlayerChoice(), hold, () =>
         {
             oppInputSelectionPanel?.UpdateOpponentInputPanel(card, opponentBats);
