@@ -130,4 +130,56 @@ public sealed class RunPadTests : IDisposable
         Assert.Same(display.normalStateSprite[1 - sprite], _p.OpponentPad.Score[0].buttons[0].image!.sprite);
         Assert.Equal(new Vector2(iconWidth, iconHeight), _p.OpponentPad.batBallBtn.rectTransform.sizeDelta);
     }
+
+    [Theory]
+    [InlineData("0", 1, true)]
+    [InlineData("0", 3, false)]
+    [InlineData("1", 1, false)]
+    public void The_first_innings_shimmers_for_new_players_only_and_repeats_until_a_pick(string innings, int gamesPlayed, bool shimmers)
+    {
+        _p.Table(gamesPlayed);
+        _p.StartTurn(0, BatterCard([], []), ci: innings);
+
+        Assert.Equal(shimmers, _p.Pad.transitionEffect!.gameObject.activeSelf);
+        Assert.Equal(shimmers, _p.Pad.scoreButtonsGroupGlow!.gameObject.activeSelf);
+        Assert.All(_p.Pad.Score, t => Assert.Equal(shimmers, t.loopShimmer));
+        if (!shimmers) return;
+
+        _p.Rig.Seconds(3.2);
+        Assert.True(_p.Tile(2).shimmer[1].shimmerImage!.gameObject.activeSelf);
+        _p.Tap(_p.TopButton(2));
+        Assert.All(_p.Pad.Score, t => Assert.False(t.loopShimmer));
+        Assert.False(_p.Pad.scoreButtonsGroupGlow.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("0", 0, "RunSelected_Batter", ClipType.TwoRunsInst_Batter)]
+    [InlineData("0", 1, "RunSelected_Bowler", ClipType.TwoRunsInst_Bowler)]
+    [InlineData("1", 0, "RunSelected_Batter_2ndIng", ClipType.TwoRunsInst_Batter)]
+    [InlineData("1", 1, "RunSelected_Bowler_2ndIng", ClipType.TwoRunsInst_Bowler)]
+    public void The_pads_explanation_shows_the_stack_first_then_the_sides_rule(string innings, int batter, string rule, ClipType voiceOver)
+    {
+        _p.Table();
+        _p.Rig.Relay("INS", HandCricketRig.Event("INS", new JObject
+        {
+            ["ci"] = innings, ["sc"] = new JObject { [innings] = HandCricketRig.Card(batter, [], [], []) },
+            ["turnST"] = KelboGames.Tests.HostLink.HostLinkRig.Now + 60000, ["turnSTVOAdj"] = KelboGames.Tests.HostLink.HostLinkRig.Now + 65000,
+        }));
+        _p.Manager.ShowRunSelectionNudges();
+        bool first = innings == "0";
+        if (first)
+        {
+            Assert.Equal(MatchText.Translate("RunSelectedTwice"), _p.Pad.scoreSelectionNudgeTMP!.text);
+            Assert.Equal(48f, _p.Pad.scoreSelectionNudgeTMP.fontSize);
+            _p.Rig.Seconds(3.5);
+            Assert.DoesNotContain(_p.Sounds, s => s.Clip == voiceOver);
+            _p.Rig.Seconds(0.5);
+        }
+
+        Assert.Equal(MatchText.Translate(rule), _p.Pad.scoreSelectionNudgeTMP!.text);
+        Assert.Equal(42f, _p.Pad.scoreSelectionNudgeTMP.fontSize);
+        Assert.True(_p.Pad.transitionEffect!.gameObject.activeSelf);
+        ClipType[] spoken = _p.Sounds.Where(s => s.Kind == VOTypes.RS_DESC).Select(s => s.Clip).ToArray();
+        Assert.Equal(first ? [ClipType.TwoRunsInst_1, voiceOver] : [voiceOver], spoken);
+    }
 }
