@@ -73,6 +73,8 @@ public class ScorePopupHandler : BaseGamePanel
         }
         ScoreRuns popup = scoresImagesList[index];
         popup.gameObject.SetActive(true);
+        // A label that flew before comes back shrunk by its flight.
+        popup.ResetScale();
         if (GameManager.GetInstance()?.ShowNudge(NudgeTypes.HandNudge) == true && wicketFadeOutImg.IsAlive()) wicketFadeOutImg!.SetActive(true);
         if (isActiveAndEnabled) StartCoroutine(AnimateScoreTowardsProfile(slots[slotIndex], popup, onComplete));
         else onComplete?.Invoke();

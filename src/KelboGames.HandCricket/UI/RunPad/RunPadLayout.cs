@@ -10,14 +10,17 @@ using KHC;
 /// </summary>
 public static class RunPadLayout
 {
+    // The value reads dark on the bat's wood and white on the ball's leather.
+    private static readonly Color OnWood = new(0.2f, 0.1f, 0.02f, 1f);
+
     private readonly record struct Look(
-        Vector2 ButtonSize, Vector2 TopButtonAt, Vector2 LabelAt, float? LabelSize,
+        Vector2 ButtonSize, Vector2 TopButtonAt, Vector2 LabelAt, float? LabelSize, Color LabelColour,
         Vector2? BandSize, Vector2 BandAt, Vector2? HighlightSize);
 
-    private static readonly Look OwnBatting = new(new(238f, 155f), new(-18f, 12.5f), new(15f, 16f), null, new(216.6f, 137f), new(-7.4f, 16f), new(260f, 181f));
-    private static readonly Look OwnBowling = new(new(268f, 185f), new(-28f, 15f), Vector2.zero, null, new(150f, 185f), Vector2.zero, new(250f, 220f));
-    private static readonly Look OpponentBatting = new(new(96f, 60f), new(-8f, 10f), new(3f, 5f), 30f, null, Vector2.zero, null);
-    private static readonly Look OpponentBowling = new(new(70f, 70f), new(-16f, 6f), Vector2.zero, 36f, null, Vector2.zero, null);
+    private static readonly Look OwnBatting = new(new(238f, 155f), new(-18f, 12.5f), new(15f, 16f), null, OnWood, new(216.6f, 137f), new(-7.4f, 16f), new(260f, 181f));
+    private static readonly Look OwnBowling = new(new(268f, 185f), new(-28f, 15f), Vector2.zero, null, Color.white, new(150f, 185f), Vector2.zero, new(250f, 220f));
+    private static readonly Look OpponentBatting = new(new(96f, 60f), new(-8f, 10f), new(3f, 5f), 30f, OnWood, null, Vector2.zero, null);
+    private static readonly Look OpponentBowling = new(new(70f, 70f), new(-16f, 6f), Vector2.zero, 36f, Color.white, null, Vector2.zero, null);
 
     public static void ApplyOwn(Score tile, bool batting, UIManager? display)
     {
@@ -45,6 +48,7 @@ public static class RunPadLayout
         foreach (Label label in tile.scoreTexts)
         {
             label.rectTransform.anchoredPosition = look.LabelAt;
+            label.color = look.LabelColour;
             if (look.LabelSize is { } size) label.fontSize = size;
         }
         if (look.BandSize is { } bandSize)
