@@ -171,4 +171,12 @@ public sealed class TossAndInningsTests : IDisposable
         Assert.False(_s.Innings.inningStartTimer!.isShown);
         Assert.False(_s.Innings.inningStartTimer.startTimer);
     }
+
+    [Fact]
+    public void A_hint_whose_text_the_language_lacks_reads_empty_and_says_so()
+    {
+        Assert.Equal(string.Empty, SideChosen.FormatHint("tossSubMsg_Nobody", 6));
+        Assert.Contains(_s.Rig.LogLines, l => l.Contains("No text for the hint tossSubMsg_Nobody", StringComparison.Ordinal));
+        Assert.Equal("Score as many runs as you can in 6 balls", SideChosen.FormatHint("tossSubMsg_Batter", 6));
+    }
 }
