@@ -284,7 +284,7 @@ public class GameManager : BaseGameManager
     {
         currentGameScreen = GameScreen.SC;
         _sideChosen?.SCReceived(sc);
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         gameData.currentBattingIndex = sc.data?.bat ?? 0;
     }
 
@@ -299,7 +299,7 @@ public class GameManager : BaseGameManager
         gameData.turnStartAt = data.turnStartAt;
         UpdateButtonTypes();
         oppInputSelectionPanel?.HideBothPanels();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         SetSelectionCanvasState(false);
         UpdateScoreCard(data.currentInningIndex, data.scoreCard, false).Forget();
         GameNudgeHandler.instance?.DisableNudge(NudgeTypes.RunsIndicator, 1);
@@ -386,7 +386,7 @@ public class GameManager : BaseGameManager
         _secondInningStart?.ResetPanel();
         _sideChosen?.ResetPanel();
         _sideChosen?.FadeTransition();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         matchmakingScreen?.ResetPanel();
     }
 
