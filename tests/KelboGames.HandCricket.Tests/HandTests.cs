@@ -22,7 +22,7 @@ public sealed class HandTests : IDisposable
     public void A_pick_shows_after_the_four_swings_holds_and_turns_back_to_the_fist(int pick)
     {
         bool calledBack = false;
-        Hand.AnimateHandNumber(pick, 2f, () => calledBack = true);
+        _p.OnMainThread(() => Hand.AnimateHandNumber(pick, 2f, () => calledBack = true));
         _p.Rig.Seconds(0.15);
         Assert.True(Angle > 20f);
         _p.Rig.Seconds(0.3);
@@ -47,7 +47,7 @@ public sealed class HandTests : IDisposable
     public void A_hand_without_a_pick_stays_still_and_calls_back_after_two_seconds(int pick)
     {
         bool calledBack = false;
-        Hand.AnimateHandNumber(pick, 5f, () => calledBack = true);
+        _p.OnMainThread(() => Hand.AnimateHandNumber(pick, 5f, () => calledBack = true));
         var angles = new List<float>();
         for (int i = 0; i < 110; i++)
         {

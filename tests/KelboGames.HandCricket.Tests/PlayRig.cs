@@ -79,6 +79,24 @@ public sealed class PlayRig : IDisposable
     /// <summary>Whether a source of the sound manager's own pool plays the clip: the clips it plays after a wait.</summary>
     public bool BasePoolPlays(ClipType clip) => Sound.audioSourceList.Any(s => s.isPlaying && s.clip?.name == "clip" + (int)clip);
 
+    /// <summary>
+    /// Makes a call the way a frame would: what it awaits resumes on the engine's main thread. Called straight from
+    /// a test, the test runner's context would take the resumptions onto pool threads.
+    /// </summary>
+    public void OnMainThread(Action call)
+    {
+        SynchronizationContext? previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        try
+        {
+            call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     public Score Tile(int value) => Pad.Score[value - 1];
 
     public void Table(int gamesPlayed = 1, Action<JObject>? edit = null) =>

@@ -134,7 +134,7 @@ public sealed class PopupAndNudgeTests : IDisposable
         _p.Table(games);
         NudgesDetails bubble = _p.Nudges.nudgeObjects[GameNudgeHandler.OverHandsIndex];
         Transform face = bubble.triggeredNudge!.transform;
-        _p.Nudges.UpdateNudgesOverHands(NudgeTypes.HandNudge, "told", isMyBatting, isOut);
+        _p.OnMainThread(() => _p.Nudges.UpdateNudgesOverHands(NudgeTypes.HandNudge, "told", isMyBatting, isOut));
         _p.Rig.Seconds(0.3);
 
         Assert.Same(Anchor(anchor).transform, face.parent);

@@ -37,6 +37,19 @@ public sealed class RunPadTests : IDisposable
     }
 
     [Fact]
+    public void With_one_pick_allowed_a_used_value_takes_no_tap_on_either_button()
+    {
+        _p.Table(edit: d => d["format"]!["parity"] = 1);
+        _p.StartTurn(1, BatterCard([3], [1]));
+
+        _p.Tap(_p.Tile(3).buttons[1]);
+        _p.Tile(3).OnButtonClick(0);
+        Assert.Empty(_p.SentPicks);
+        _p.Tap(_p.TopButton(4));
+        Assert.Single(_p.SentPicks);
+    }
+
+    [Fact]
     public void A_pick_is_taken_once_per_turn_and_only_once_picking_opens()
     {
         _p.Table();
@@ -165,7 +178,7 @@ public sealed class RunPadTests : IDisposable
             ["ci"] = innings, ["sc"] = new JObject { [innings] = HandCricketRig.Card(batter, [], [], []) },
             ["turnST"] = KelboGames.Tests.HostLink.HostLinkRig.Now + 60000, ["turnSTVOAdj"] = KelboGames.Tests.HostLink.HostLinkRig.Now + 65000,
         }));
-        _p.Manager.ShowRunSelectionNudges();
+        _p.OnMainThread(_p.Manager.ShowRunSelectionNudges);
         bool first = innings == "0";
         if (first)
         {

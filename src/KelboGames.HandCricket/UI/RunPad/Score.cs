@@ -127,6 +127,8 @@ public class Score : Behaviour
     {
         GameManager? manager = GameManager.GetInstance();
         if (manager == null || !manager.isSelectionEnabled) return;
+        // A used-up value takes no pick, whichever button of its stack was hit.
+        if (KHC_GameData.parity > 0 && selectedCount >= KHC_GameData.parity) return;
         manager.SetSelectionCanvasState(false);
         HandlerList.Raise(GameActions.OnNumberSelection, scoreValue);
         runSelector?.OnRunSelected(scoreValue);

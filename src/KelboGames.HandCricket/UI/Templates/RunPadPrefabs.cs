@@ -19,6 +19,9 @@ namespace KHC.UI;
 public static class RunPadPrefabs
 {
     public const int Values = 6;
+
+    /// <summary>The own pad's canvas order: screens that must cover the pad (toss, innings, result) draw above it.</summary>
+    public const int PadSortingOrder = 5;
     public static readonly Vector2 PadSize = new(1000f, 520f);
     public static readonly Vector2 CellSize = new(310f, 230f);
     public static readonly Vector2 OpponentPadSize = new(560f, 320f);
@@ -32,7 +35,7 @@ public static class RunPadPrefabs
         root.sizeDelta = PadSize;
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.overrideSorting = true;
-        canvas.sortingOrder = 5;
+        canvas.sortingOrder = PadSortingOrder;
         GraphicRaycaster touch = go.AddComponent<GraphicRaycaster>();
 
         TransitionEffect veil = Veil(root);
