@@ -205,10 +205,7 @@ public static class HandCricketScene
     private static GameObject BetterSoundHint(Transform parent)
     {
         RectTransform bubble = UiFactory.Rect("BetterSoundNudge", parent, new Vector2(540f, 1000f), new Vector2(860f, 130f));
-        Image face = bubble.gameObject.AddComponent<Image>();
-        face.sprite = ScreenArt.Panel("HcSoundBubble", ScreenArt.Cream, ScreenArt.Gold);
-        face.type = Image.Type.Sliced;
-        face.raycastTarget = false;
+        ScreenPrefabs.Face(bubble, ScreenArt.Panel("HcSoundBubble", ScreenArt.Cream, ScreenArt.Gold));
         ScreenPrefabs.Translated("Text", bubble, new Vector2(430f, 65f), new Vector2(820f, 120f), 40f, ScreenArt.Ink, "betterSoundHint");
         ServicePrefabs.AddConfigured<HideAfterSeconds>(bubble.gameObject, h => h.seconds = 5f);
         bubble.gameObject.SetActive(false);

@@ -35,14 +35,7 @@ public sealed class HandCricketRevealBenchmark : Benchmark
 
     public override void Setup()
     {
-        EngineLog.ConsoleEnabled = false;
-        CustomLog.isLogginEnabled = false;
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.Singelton = null;
-        KelboGameEventHandler.isGTIReceived = false;
-        LanguageTranslateManager.Instance = null;
+        FreshModuleState.Apply();
         _engine = EngineHost.Create(new ManualClock());
         _host = new DesktopHost(_engine, new DesktopHostSettings
         {

@@ -16,15 +16,7 @@ public sealed class MatchDemoTable : IDisposable
 
     public MatchDemoTable()
     {
-        EngineLog.ConsoleEnabled = false;
-        CustomLog.isLogginEnabled = false;
-        // As at the program's start: a benchmark run before this one leaves its table's state behind.
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.Singelton = null;
-        KelboGameEventHandler.isGTIReceived = false;
-        LanguageTranslateManager.Instance = null;
+        FreshModuleState.Apply();
         Engine = EngineHost.Create(new ManualClock());
         Host = new DesktopHost(Engine, new DesktopHostSettings
         {

@@ -28,10 +28,7 @@ public static class CardPrefabs
         bool mine = type == PlayerType.MYPLAYER;
         RectTransform root = UiFactory.Rect(mine ? "PlayerHUD" : "OpponentHUD", parent, centre, Size);
         root.localScale = Vector3.zero;
-        Image face = root.gameObject.AddComponent<Image>();
-        face.sprite = ScreenArt.Panel(mine ? "HcCardMine" : "HcCardTheirs", mine ? MineFace : TheirFace, new Color(1f, 1f, 1f, 0.35f));
-        face.type = Image.Type.Sliced;
-        face.raycastTarget = false;
+        ScreenPrefabs.Face(root, ScreenArt.Panel(mine ? "HcCardMine" : "HcCardTheirs", mine ? MineFace : TheirFace, new Color(1f, 1f, 1f, 0.35f)));
         CanvasGroup group = root.gameObject.AddComponent<CanvasGroup>();
 
         UrlImage picture = AvatarArt.Picture("Picture", root, new Vector2(95f, 100f), new Vector2(150f, 150f));
@@ -48,9 +45,7 @@ public static class CardPrefabs
         });
 
         RectTransform totalGroup = UiFactory.Rect("ScoreParent", root, new Vector2(890f, 160f), new Vector2(180f, 64f));
-        Image pill = totalGroup.gameObject.AddComponent<Image>();
-        pill.sprite = ScreenArt.Panel("HcTotalPill", new Color(0f, 0f, 0f, 0.35f), ScreenArt.Gold);
-        pill.type = Image.Type.Sliced;
+        ScreenPrefabs.Face(totalGroup, ScreenArt.Panel("HcTotalPill", new Color(0f, 0f, 0f, 0.35f), ScreenArt.Gold));
         UiFactory.Image("TotalBat", totalGroup, new Vector2(36f, 32f), new Vector2(50f, 50f), ScreenArt.Bat());
         Label total = UiFactory.Label("Total", totalGroup, new Vector2(110f, 32f), new Vector2(110f, 60f), "0", 48f, ScreenArt.Gold, bold: true);
 
@@ -86,10 +81,7 @@ public static class CardPrefabs
 
         float bubbleY = bubbleAbove ? Size.y + 70f : -70f;
         RectTransform bubble = UiFactory.Rect("WicketNudge", card, new Vector2(560f, bubbleY), new Vector2(520f, 110f));
-        Image bubbleFace = bubble.gameObject.AddComponent<Image>();
-        bubbleFace.sprite = ScreenArt.Panel("HcWicketBubble", ScreenArt.Cream, ScreenArt.Gold);
-        bubbleFace.type = Image.Type.Sliced;
-        bubbleFace.raycastTarget = false;
+        ScreenPrefabs.Face(bubble, ScreenArt.Panel("HcWicketBubble", ScreenArt.Cream, ScreenArt.Gold));
         LocalizeTextMeshPro message = ScreenPrefabs.Translated("WicketLeftMsg", bubble, new Vector2(260f, 55f), new Vector2(500f, 100f), 44f, ScreenArt.Ink);
         ServicePrefabs.AddConfigured<HideAfterSeconds>(bubble.gameObject, h => h.seconds = 2f);
         PanelTweens.Bubble(bubble.gameObject);

@@ -68,9 +68,7 @@ public static class MatchmakingPrefabs
     private static MatchmakingPlayer Player(string name, Transform parent, Vector2 centre, bool isMine)
     {
         RectTransform card = UiFactory.Rect(name, parent, centre, new Vector2(300f, 380f));
-        Image face = card.gameObject.AddComponent<Image>();
-        face.sprite = ScreenArt.Panel("HcMatchCard", new Color(0.12f, 0.18f, 0.4f, 1f), ScreenArt.Gold);
-        face.type = Image.Type.Sliced;
+        ScreenPrefabs.Face(card, ScreenArt.Panel("HcMatchCard", new Color(0.12f, 0.18f, 0.4f, 1f), ScreenArt.Gold));
         UrlImage picture = AvatarArt.Picture("Picture", card, new Vector2(150f, 230f), PictureSize);
         LocalizeTextMeshPro label = ScreenPrefabs.Translated("Name", card, new Vector2(150f, 70f), new Vector2(280f, 70f), 40f, Color.white);
         label.font = FontLibrary.Merged;

@@ -186,6 +186,16 @@ public static class ScreenPrefabs
         });
     }
 
+    /// <summary>A nine-sliced panel face on the object, letting presses through.</summary>
+    public static Image Face(RectTransform target, Sprite sprite)
+    {
+        Image face = target.gameObject.AddComponent<Image>();
+        face.sprite = sprite;
+        face.type = Image.Type.Sliced;
+        face.raycastTarget = false;
+        return face;
+    }
+
     /// <summary>A centred translated label; the key, when given, gives its text.</summary>
     public static LocalizeTextMeshPro Translated(string name, Transform parent, Vector2 centre, Vector2 size, float fontSize, Color colour, string key = "")
     {
