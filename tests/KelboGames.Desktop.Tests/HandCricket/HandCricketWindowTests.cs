@@ -64,7 +64,7 @@ public sealed class HandCricketWindowTests
                     moments.RemoveAt(0);
                 }
                 KHC_GameData data = manager.gameData;
-                if (manager.isSelectionEnabled && screen == GameScreen.TS && screenFrames > 45 && pressUpAt < frame
+                if (manager.isSelectionEnabled && screen == GameScreen.TS && screenFrames > 75 && pressUpAt < frame
                     && tapped.Add((data.currentInnings, data.currentBall)))
                 {
                     int pick = HandCricketMatchTests.Picks[data.currentInnings == "0" ? 0 : 1][data.currentBall];
@@ -114,7 +114,7 @@ public sealed class HandCricketWindowTests
                 && EngineObject.FindObjectsOfType<ScoreRuns>().Any(r => r.trail != null && r.trail.gameObject.activeInHierarchy && r.runImage!.transform.localScale.x < 0.8f)),
             new("over-hands-bubble", () => GameNudgeHandler.instance?.nudgeObjects.Count > GameNudgeHandler.OverHandsIndex
                 && GameNudgeHandler.instance.nudgeObjects[GameNudgeHandler.OverHandsIndex].triggeredNudge is { } bubble && bubble.gameObject.activeInHierarchy && screenFrames() > 30),
-            new("pad-shimmer-parity", () => M().GetCurrentScreen() == GameScreen.TS && Ball("0", 5) && screenFrames() == 40),
+            new("pad-shimmer-parity", () => M().GetCurrentScreen() == GameScreen.TS && Ball("0", 5) && screenFrames() == 70),
             new("second-innings-target", () => M()._secondInningStart!.inningsPanel!.activeSelf && M().GetCurrentScreen() == GameScreen.INS && screenFrames() == 90),
             new("rejoined-table", () => M().GetCurrentScreen() == GameScreen.TS && Ball("1", 4) && screenFrames() == 60),
             new("result", () => EngineObject.FindObjectOfType<WinnerDeclaration>() is { } r && r.screenUI!.activeSelf && ++resultFrames > 150),
