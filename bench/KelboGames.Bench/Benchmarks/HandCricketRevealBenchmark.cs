@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
@@ -35,7 +34,7 @@ public sealed class HandCricketRevealBenchmark : Benchmark
 
     public override void Setup()
     {
-        FreshModuleState.Apply();
+        MatchDemoTable.ResetModule();
         _engine = EngineHost.Create(new ManualClock());
         _host = new DesktopHost(_engine, new DesktopHostSettings
         {
