@@ -105,4 +105,22 @@ public sealed class BallOutcomeTests : IDisposable
 
         Assert.Equal(PlayRig.English(NudgesMessage.opponentScoredTxt, 0, MatchText.Translate("Run")), _p.IndicatorText);
     }
+
+    [Theory]
+    [InlineData("""{"battingSI":0,"bowlingSI":1,"ballsPlayed":1,"bwBatsmenChoice":[9],"bwBowlerChoice":[2],"bwScore":[9]}""")]
+    [InlineData("""{"battingSI":0,"bowlingSI":1,"ballsPlayed":99,"bwBatsmenChoice":[4],"bwBowlerChoice":[2],"bwScore":[4]}""")]
+    [InlineData("""{"battingSI":1,"bowlingSI":0,"ballsPlayed":1}""")]
+    [InlineData("""{"battingSI":5,"bowlingSI":7,"ballsPlayed":0,"bwBatsmenChoice":[],"bwBowlerChoice":[],"bwScore":[]}""")]
+    public void A_turn_end_the_screens_cannot_show_is_logged_and_the_next_ball_plays(string card)
+    {
+        _p.Table(1);
+        _p.Rig.Relay("TE", PlayRig.TurnEnd(JObject.Parse(card)));
+        _p.Rig.Seconds(4);
+
+        Assert.DoesNotContain(_p.Rig.Link.Log.Entries, e => e.Type == Engine.Logging.LogType.Exception);
+        _p.StartTurn(1, HandCricketRig.Card(0, [4], [2], [4]));
+        Assert.True(_p.Manager.isSelectionEnabled);
+        _p.Tap(_p.TopButton(3));
+        Assert.Single(_p.Rig.Sent, s => s.Name == "TP");
+    }
 }

@@ -73,9 +73,14 @@ public static class HandArt
 
         if (shown == 6)
         {
-            var thumb = new Rect(palm.xMin - 22f, palm.yMin + 70f, 40f, 190f);
-            c.FillRoundedRect(thumb, 20f, light);
-            c.StrokeRoundedRect(thumb, 20f, 4f, dark);
+            // Thumb up over the fist: short, thick and slanted outwards, with its nail, so it never reads as a finger.
+            var from = new Vector2(palm.xMin + 22f, palm.yMax - 40f);
+            var tip = new Vector2(palm.xMin - 8f, palm.yMax + 62f);
+            c.Polyline(new[] { from, tip }, 58f, dark);
+            c.Polyline(new[] { from, tip }, 48f, light);
+            c.FillCircle(tip, 24f, light);
+            c.StrokeCircle(tip, 29f, 5f, dark);
+            c.FillRoundedRect(new Rect(tip.x - 12f, tip.y - 4f, 24f, 22f), 9f, new Color(1f, 1f, 1f, 0.55f));
         }
         else if (thumbOut)
         {

@@ -38,7 +38,7 @@ public static class MatchNudgePrefabs
         });
 
         (NudgesDetails gameEnds, _) = Bubble("GameEnds", parent, gameEndsAt, IndicatorSize, NudgeTypes.GameEnds, 44f, popOnEnable: true, key: GameEndsKey);
-        (NudgesDetails overHands, _) = Bubble("OverHands", overMyHand.transform, new Vector2(0f, 250f), OverHandsSize, NudgeTypes.HandNudge, 34f, popOnEnable: false);
+        (NudgesDetails overHands, _) = Bubble("OverHands", overMyHand.transform, new Vector2(0f, 180f), OverHandsSize, NudgeTypes.HandNudge, 34f, popOnEnable: false);
 
         return ServicePrefabs.AddConfigured<GameNudgeHandler>(new GameObject("GameNudgeHandler"), handler =>
         {
