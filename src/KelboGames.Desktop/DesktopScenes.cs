@@ -16,6 +16,7 @@ public static class DesktopScenes
         LocalSnakesLaddersScene.Register(scenes);
         CarromScene.Register(scenes);
         SnakesLaddersOnlineScene.Register(scenes);
+        KHC.HandCricketScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
         MatchDemoScene.Register(scenes);
         ExitScene.Register(scenes);

@@ -17,7 +17,6 @@ public sealed class PlaceholderGameScene : Behaviour
 {
     public static readonly (string Scene, GameName Game, string Title)[] Games =
     {
-        ("HandCricket", GameName.HC, "Hand Cricket"),
     };
 
     public static readonly Vector2 LeavePosition = new(300f, 300f);
