@@ -160,6 +160,11 @@ public sealed class DesktopOptions
             error = "--server needs --bridge ios: the Android host relays the server's events itself";
             return null;
         }
+        if (options.Record != null && options.Replay != null && SameFile(options.Record, options.Replay))
+        {
+            error = "--record " + options.Record + " would write over the --replay file";
+            return null;
+        }
         if (options.Record != null && options.Session != null && SameFile(options.Record, options.Session))
         {
             error = "--record " + options.Record + " would write over the --session file";
