@@ -160,10 +160,24 @@ public class TestingEnv : Behaviour
     }
 
     public IEnumerator ApiCallPost(string name, string address, string json, Action<string> callback) =>
-        Call(name, WebRequest.PostJson(address, json), callback);
+        Call(name, Request(address, json, "POST"), callback);
 
     public IEnumerator ApiCallGet(string name, string address, string json, Action<string> callback) =>
-        Call(name, WebRequest.PostJson(address, json, "GET"), callback);
+        Call(name, Request(address, json, "GET"), callback);
+
+    /// <summary>A lobby request: the raw JSON body (a GET carries it too) and the seven headers in their order.</summary>
+    public WebRequest Request(string address, string json, string method)
+    {
+        WebRequest request = WebRequest.PostJson(address, json, method);
+        request.SetRequestHeader("Platform", platform ?? string.Empty);
+        request.SetRequestHeader("Version", version ?? string.Empty);
+        request.SetRequestHeader("Package-Name", appname ?? string.Empty);
+        request.SetRequestHeader("Authorization", authoriseToken ?? string.Empty);
+        request.SetRequestHeader("Content-Type", "application/json");
+        request.SetRequestHeader("Accept", "*/*");
+        request.SetRequestHeader("Accept-Encoding", "gzip");
+        return request;
+    }
 
     private IEnumerator PollDetails()
     {
@@ -177,13 +191,6 @@ public class TestingEnv : Behaviour
 
     private IEnumerator Call(string name, WebRequest request, Action<string> callback)
     {
-        request.SetRequestHeader("Platform", platform ?? string.Empty);
-        request.SetRequestHeader("Version", version ?? string.Empty);
-        request.SetRequestHeader("Package-Name", appname ?? string.Empty);
-        request.SetRequestHeader("Authorization", authoriseToken ?? string.Empty);
-        request.SetRequestHeader("Content-Type", "application/json");
-        request.SetRequestHeader("Accept", "*/*");
-        request.SetRequestHeader("Accept-Encoding", "gzip");
         string body = System.Text.Encoding.UTF8.GetString(request.BodyBytes ?? Array.Empty<byte>());
         CustomLog.Log("[" + name + "] Request API - " + request.url + " | Request - \n" + body, CustomLogType.error);
         using (request)
