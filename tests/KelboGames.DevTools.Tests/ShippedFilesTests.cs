@@ -78,6 +78,7 @@ public class ShippedFilesTests : IDisposable
             tester.ineJson, tester.wdJson, tester.tutJson, tester.ltJson };
         Assert.Equal(new[] { "SP", "GTI", "SC", "INS", "TS", "TE", "TP", "INE", "WD", "TUT", "LT" }, texts.Select(t => (string?)JObject.Parse(t!)["en"]));
         Assert.Equal("desktop-player", tester.myPlayerId);
-        Assert.Equal(Start + 5000, (long)JObject.Parse(tester.scJson!)["data"]!["srt"]!);
+        Assert.Equal(Start + 2000, (long)JObject.Parse(tester.scJson!)["data"]!["srt"]!);
+        Assert.Equal(Start + 90000, (long)JObject.Parse(tester.tsJson!)["data"]!["et"]!);
     }
 }

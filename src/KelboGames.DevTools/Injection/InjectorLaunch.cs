@@ -12,6 +12,7 @@ namespace KelboGames.DevTools;
 public sealed class InjectorLaunch : IDisposable
 {
     public const string HandCricketScene = "HandCricket";
+    public const string JoinedLine = "The key tester joined ";
 
     private readonly SceneSystem _scenes;
     private readonly IReadOnlySet<string> _gameScenes;
@@ -54,6 +55,7 @@ public sealed class InjectorLaunch : IDisposable
             GameTester tester = holder.AddComponent<GameTester>();
             GameTesterTexts.Apply(tester, _keys, _epochNow());
             holder.SetActive(true);
+            CustomLog.Log(JoinedLine + scene.name);
         }
     }
 }
