@@ -13,6 +13,7 @@ public static class DesktopScenes
     {
         scenes.Register(StartScene.Name, 0, StartScene.Build);
         LocalSnakesLaddersScene.Register(scenes);
+        KHC.HandCricketScene.Register(scenes);
         PlaceholderGameScene.RegisterAll(scenes);
         MatchDemoScene.Register(scenes);
         ExitScene.Register(scenes);

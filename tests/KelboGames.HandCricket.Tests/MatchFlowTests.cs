@@ -141,7 +141,8 @@ public sealed class MatchFlowTests : IDisposable
         _rig.Relay("TS", TurnStartEvent(1, endsIn));
         _rig.Seconds(1);
 
-        Assert.True(_ring.startTimer);
+        // A ring set to no time left has ended by the time the turn's wait is over.
+        Assert.Equal(seconds > 0, _ring.startTimer);
         Assert.Equal(seconds, _ring.totalSec);
         Assert.Equal(6f, _ring.constantTime);
         Assert.True(_manager.isSelectionEnabled);

@@ -6,7 +6,8 @@ namespace Engine.Effects;
 
 /// <summary>
 /// Writes one animated number into an object: a transform axis ("localPosition.x", "localScale" for all three,
-/// "localEulerAngles.z"), a colour channel of the sprite renderer or interface graphic ("color.a"), or "active".
+/// "localEulerAngles.z"), an anchored position axis of an interface rect ("anchoredPosition.y"), a colour channel of
+/// the sprite renderer or interface graphic ("color.a"), a canvas group's "alpha", an image's "fillAmount", or "active".
 /// </summary>
 internal sealed class ClipProperty
 {
@@ -23,6 +24,8 @@ internal sealed class ClipProperty
     private static ClipProperty? Parse(string property)
     {
         if (property == "active") return new ClipProperty(static (go, v) => go.SetActive(v > 0.5f));
+        if (property == "alpha") return new ClipProperty(static (go, v) => { if (go.GetComponent<CanvasGroup>() is CanvasGroup g) g.alpha = v; });
+        if (property == "fillAmount") return new ClipProperty(static (go, v) => { if (go.GetComponent<Image>() is Image image) image.fillAmount = v; });
         if (property == "localScale")
         {
             return new ClipProperty(static (go, v) => go.transform.localScale = new Vector3(v, v, v));
@@ -35,6 +38,15 @@ internal sealed class ClipProperty
         {
             case "localPosition" when i >= 0:
                 return new ClipProperty((go, v) => go.transform.localPosition = With(go.transform.localPosition, i, v));
+            case "anchoredPosition" when i is 0 or 1:
+                return new ClipProperty((go, v) =>
+                {
+                    if (go.transform is not RectTransform rect) return;
+                    Vector2 at = rect.anchoredPosition;
+                    if (i == 0) at.x = v;
+                    else at.y = v;
+                    rect.anchoredPosition = at;
+                });
             case "localScale" when i >= 0:
                 return new ClipProperty((go, v) => go.transform.localScale = With(go.transform.localScale, i, v));
             case "localEulerAngles" when i >= 0:

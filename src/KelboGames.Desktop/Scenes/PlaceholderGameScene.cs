@@ -19,7 +19,6 @@ public sealed class PlaceholderGameScene : Behaviour
     {
         ("Carrom", GameName.CARROM, "Carrom"),
         ("SNL_Dramo_Online", GameName.SNLD, "Snakes and Ladders: Dramo"),
-        ("HandCricket", GameName.HC, "Hand Cricket"),
     };
 
     public static readonly Vector2 LeavePosition = new(300f, 300f);

@@ -14,14 +14,15 @@ public static class ReplayTexts
 
     private static int registered;
 
-    /// <summary>The times in Hand Cricket's own events, added once to the shared stamp rule.</summary>
+    /// <summary>The shared stamp rule with Hand Cricket's times, added once; the toss's round start is one too.</summary>
     public static SessionStamps Stamps
     {
         get
         {
             if (Interlocked.Exchange(ref registered, 1) == 0)
             {
-                SessionStamps.Shared.Add("TS", "st", "et").Add("SC", "srt").Add("INS", "turnST", "turnSTVOAdj");
+                KHC.HandCricketStamps.AddTo(SessionStamps.Shared);
+                SessionStamps.Shared.Add(KHC.GameEvents.KHC_SocketEvent.SC, "srt");
             }
             return SessionStamps.Shared;
         }

@@ -110,13 +110,35 @@ public class GameManager : BaseGameManager
         }
     }
 
-    /// <summary>The ball's presentation once both hands show their picks; it comes with the outcome screens.</summary>
-    public Task DisplayScoreNudgeAndAnimations(TurnEnd turnEnd, bool isRejoin) => Task.CompletedTask;
+    /// <summary>The ball's presentation once both hands show their picks: the outcome's text and sounds, then the pop-up.</summary>
+    public Task DisplayScoreNudgeAndAnimations(TurnEnd turnEnd, bool isRejoin)
+    {
+        TurnEndData? data = turnEnd.data;
+        InningsScoreCard? card = ScoreCards.Named(data?.scoreCard, data?.currentInningIndex, KHC_SocketEvent.TurnEnd);
+        return card == null ? Task.CompletedTask : PresentBall(data!, card, isRejoin);
+    }
+
+    private async Task PresentBall(TurnEndData data, InningsScoreCard card, bool isRejoin)
+    {
+        DisplayRunsIndicatorNudge(card);
+        inputSelectionPanel?.FadeOutTransition();
+        await MainThreadTask.Delay(0.5f, token: Lifetime);
+        CustomLog.Log(Format("Wickets Taken - {0}", card.wicketsTaken));
+        ShowBallResult(data, card, isRejoin);
+    }
+
+    /// <summary>The pop-up flies to the batter's card; when it lands, both cards take the ball (animated unless rejoined).</summary>
+    private static void ShowBallResult(TurnEndData data, InningsScoreCard card, bool isRejoin) =>
+        ScorePopupHandler.instance?.ShowBatterSelectedScore(card, () => UpdateScoreCard(data.currentInningIndex, data.scoreCard, !isRejoin).Forget());
+
+    public void DisplayRunsIndicatorNudge(InningsScoreCard card) => BallOutcome.DisplayRunsIndicatorNudge(this, card);
+
+    public void CheckForMissSound(InningsScoreCard card, bool isMyBatting) => BallOutcome.CheckForMissSound(card, isMyBatting);
 
     public void SetSelectionCanvasState(bool state)
     {
         isSelectionEnabled = state;
-        if (inputSelectionPanel?.graphicRaycaster is { } touch) touch.enabled = state;
+        inputSelectionPanel?.SetSelectionCanvasState(state);
     }
 
     public void ActivateGameElements()
@@ -136,6 +158,12 @@ public class GameManager : BaseGameManager
         myHand?.Show_Hide_Hands(true);
         opponentHand?.Show_Hide_Hands(true);
     }
+
+    /// <summary>The game-start ring behind the veil, for the first turn of the second innings.</summary>
+    public void StartGameStartsScreen() => _sideChosen?.StartGameStartsScreen(gameData.turnStartAt, gameData.turnStartDelay_2);
+
+    /// <summary>The run pad's explanation of the repeat limit, for players still learning the game.</summary>
+    public void ShowRunSelectionNudges() => inputSelectionPanel?.ShowRunSelectionNudges();
 
     public void ShowTopPanels()
     {
@@ -256,7 +284,7 @@ public class GameManager : BaseGameManager
     {
         currentGameScreen = GameScreen.SC;
         _sideChosen?.SCReceived(sc);
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         gameData.currentBattingIndex = sc.data?.bat ?? 0;
     }
 
@@ -271,7 +299,7 @@ public class GameManager : BaseGameManager
         gameData.turnStartAt = data.turnStartAt;
         UpdateButtonTypes();
         oppInputSelectionPanel?.HideBothPanels();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         SetSelectionCanvasState(false);
         UpdateScoreCard(data.currentInningIndex, data.scoreCard, false).Forget();
         GameNudgeHandler.instance?.DisableNudge(NudgeTypes.RunsIndicator, 1);
@@ -358,7 +386,7 @@ public class GameManager : BaseGameManager
         _secondInningStart?.ResetPanel();
         _sideChosen?.ResetPanel();
         _sideChosen?.FadeTransition();
-        matchmakingScreen?.ShowPanel(false);
+        matchmakingScreen?.HideMatchmakingScreen();
         matchmakingScreen?.ResetPanel();
     }
 
@@ -391,7 +419,7 @@ public class GameManager : BaseGameManager
         float hold = GetRevealHoldTime(card);
         bool isWicket = card.GetCurrentBallScore() == (int)Runs.OUT;
         bool opponentBats = !gameData.IsMyBatting;
-        myHand?.AnimateHandNumber(card.GetMyPlayerChoice(), hold, () => DisplayScoreNudgeAndAnimations(turnEnd, isRejoin).Forget());
+        myHand?.AnimateHandNumber(card.GetMyPlayerChoice(), hold, () => PresentBall(data!, card, isRejoin).Forget());
         opponentHand?.AnimateHandNumber(card.GetOpponentPlayerChoice(), hold, () =>
         {
             oppInputSelectionPanel?.UpdateOpponentInputPanel(card, opponentBats);

@@ -1,19 +1,42 @@
 using System.Globalization;
+using Engine;
+using Engine.Scenes;
+using Engine.Text;
+using Engine.Timing;
+using Engine.UI;
+using KelboGames;
 using KelboSocket;
 
 namespace KHC.UI;
 
-/// <summary>A ring that counts seconds down. Declared here with the settings the match gives it; the drawing comes with the ring.</summary>
+/// <summary>
+/// A ring that counts seconds down: the fill shows the share of the full scale left, the text the whole seconds,
+/// with a tick at each refresh. The count runs on real time; the text and tick follow game time.
+/// </summary>
 public class RingTimer : BaseGamePanel
 {
-    /// <summary>The full-scale seconds: the ring is full when this much is left.</summary>
-    public float constantTime = 3f;
-
+    public Image? timerImg;
+    public GameObject? GrayOutImg;
+    public Label? timerTMP;
+    public Color greenColor = Color.green;
+    public Color redColor = Color.red;
+    public bool isTurnTImer;
     public bool startTimer;
-    public bool playSound;
+    public float startedAT;
+    public float nudgeStartAt;
     public float totalSec;
     public float timeLeft;
     public float totalNudgeSec;
+
+    /// <summary>The full-scale seconds: the ring is full when this much is left.</summary>
+    public float constantTime = 3f;
+
+    public float nextUpdateTime;
+    public bool playSound;
+    public int frequency = 1;
+
+    // Two-digit texts 00 to 99 made once, so a refresh each second makes no garbage.
+    private static readonly string[] TwoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     public void InitTimer(float maxValue)
     {
@@ -24,10 +47,18 @@ public class RingTimer : BaseGamePanel
     public void SetCountDownTimer(float time, float fullScale, float nudgeTime)
     {
         playSound = true;
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "SetCountDown " + time.ToString(CultureInfo.InvariantCulture)
+            + " nudgeTime " + nudgeTime.ToString(CultureInfo.InvariantCulture) + " constantTime {0}", constantTime));
         totalSec = timeLeft = time;
         totalNudgeSec = nudgeTime;
         constantTime = fullScale;
+        float now = Time.realtimeSinceStartup;
+        nudgeStartAt = now;
+        startedAT = now + nudgeTime;
         startTimer = true;
+        nextUpdateTime = Time.time + frequency;
+        WriteText(Seconds(timeLeft));
+        UpdateImage();
     }
 
     public void StopTimer()
@@ -37,7 +68,73 @@ public class RingTimer : BaseGamePanel
         if (isShown) ShowPanel(false);
     }
 
+    public float TimerLeft() => timeLeft;
+
     public override void ResetPanel()
     {
+    }
+
+    protected override void Start() => nextUpdateTime = Time.time;
+
+    protected override void Update() => UpdateTImer();
+
+    public void UpdateTImer()
+    {
+        if (!startTimer) return;
+        float now = Time.realtimeSinceStartup;
+        if (now - nudgeStartAt <= totalNudgeSec || GameManager.GetInstance()?.isWinnerDeclared == true) return;
+        timeLeft = totalSec - (now - startedAT);
+        if (timeLeft >= 0f)
+        {
+            UpdateImage();
+        }
+        else
+        {
+            playSound = false;
+            startTimer = false;
+            if (isShown) ShowPanel(false);
+            RefreshText(0f);
+        }
+        if (Time.time > nextUpdateTime && timeLeft >= 0f)
+        {
+            nextUpdateTime = Time.time + frequency;
+            RefreshText(timeLeft);
+        }
+    }
+
+    /// <summary>The seconds within the minute, a half going to the even neighbour.</summary>
+    public static int SecondsWithinMinute(float t)
+    {
+        double s = t - 60.0 * Math.Floor(t / 60.0);
+        return (int)Math.Round(s, MidpointRounding.ToEven);
+    }
+
+    /// <summary>The share of the full scale left; an unset or zero scale reads empty.</summary>
+    public float FillAmount() => constantTime > 0f && !float.IsNaN(timeLeft) ? Math.Clamp(timeLeft / constantTime, 0f, 1f) : 0f;
+
+    private void RefreshText(float t)
+    {
+        if (playSound) HandlerList.Raise(SoundHandler.OnPlaySound, ClipType.TIMER, ClipCategory.OTHERS, VOTypes.NONE);
+        WriteText(SecondsWithinMinute(t));
+        UpdateImage();
+    }
+
+    private static int Seconds(float t) => (int)Math.Round(t, MidpointRounding.ToEven);
+
+    private void WriteText(int seconds)
+    {
+        if (timerTMP == null) return;
+        timerTMP.text = seconds is >= 0 and < 100 ? TwoDigits[seconds] : seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private void UpdateImage()
+    {
+        float fill = FillAmount();
+        if (timerImg != null)
+        {
+            timerImg.fillAmount = fill;
+            if (isTurnTImer) timerImg.color = fill <= 0.5f ? redColor : greenColor;
+        }
+        if (GrayOutImg.IsAlive()) GrayOutImg!.SetActive(fill <= 0f);
     }
 }

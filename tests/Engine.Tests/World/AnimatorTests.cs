@@ -155,4 +155,46 @@ public sealed class AnimatorTests : WorldFixture
         Assert.Equal(1.75f, coin.transform.localScale.x, 3);
         Assert.False(loop.isPlaying);
     }
+
+    [Theory]
+    [InlineData("anchoredPosition.y", 0.25, 150f)]
+    [InlineData("anchoredPosition.x", 0.5, 300f)]
+    [InlineData("alpha", 0.25, 0.25f)]
+    [InlineData("fillAmount", 0.75, 0.75f)]
+    [InlineData("fillAmount", 2.0, 1f)]
+    public void An_interface_clip_keys_anchored_positions_group_alpha_and_fill(string property, double seconds, float expected)
+    {
+        float end = property.StartsWith("anchored", StringComparison.Ordinal) ? 600f : 1f;
+        var controller = new AnimatorController();
+        controller.AddState("Idle");
+        controller.AddState("Flip", new AnimationClip("Flip").SetCurve("Face", property, AnimationCurve.Linear(0f, 0f, 1f, end)));
+        controller.AddTransition("Idle", "Flip").OnTrigger("toss");
+        var coin = new GameObject("Coin", typeof(RectTransform));
+        var face = new GameObject("Face", typeof(RectTransform));
+        face.transform.SetParent(coin.transform, false);
+        var rect = (RectTransform)face.transform;
+        rect.anchoredPosition = new Vector2(40f, 60f);
+        var group = face.AddComponent<CanvasGroup>();
+        var image = face.AddComponent<Image>();
+        image.fillAmount = 1f;
+        var animator = coin.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        Host.Step(0.1);
+        Assert.Equal(new Vector2(40f, 60f), rect.anchoredPosition);
+
+        animator.SetTrigger("toss");
+        Host.Step(0.01);  // the trigger moves to the flip at the end of this frame
+        Host.StepSeconds(seconds);
+
+        float read = property switch
+        {
+            "anchoredPosition.y" => rect.anchoredPosition.y,
+            "anchoredPosition.x" => rect.anchoredPosition.x,
+            "alpha" => group.alpha,
+            _ => image.fillAmount,
+        };
+        Assert.InRange(read / end, expected / end - 0.02f, expected / end + 0.02f);
+        // The other axis of an anchored position stays where it was.
+        if (property == "anchoredPosition.y") Assert.Equal(40f, rect.anchoredPosition.x);
+    }
 }

@@ -1,0 +1,47 @@
+using Engine;
+using Engine.Scenes;
+using Engine.Tweens;
+using Engine.UI;
+
+/// <summary>A light band that sweeps once across its button; the tile repeats the sweep while it loops.</summary>
+public class ShimmerEffect : Behaviour
+{
+    public Image? shimmerImage;
+    public float duration = 0.6f;
+    public float delay;
+
+    /// <summary>The rectangle the band crosses.</summary>
+    public RectTransform? myRect;
+
+    /// <summary>How far past the rectangle's width the band travels.</summary>
+    public float endOffset;
+
+    public Vector2 initialPos;
+    public Tween? tween;
+
+    protected override void Start()
+    {
+        if (Band is { } band) initialPos = band.anchoredPosition;
+    }
+
+    private RectTransform? Band => shimmerImage != null ? shimmerImage.rectTransform : null;
+
+    public void StartShimmerEffect()
+    {
+        if (Band is not { } band) return;
+        band.gameObject.SetActive(true);
+        if (tween != null && tween.IsActive() && !tween.IsComplete()) return;
+        float width = myRect != null ? myRect.rect.width : 0f;
+        tween = band.DOAnchorPosX(width + endOffset, duration).SetDelay(delay).SetEase(Ease.Linear).OnComplete(StopShimmerEffect);
+    }
+
+    public void StopShimmerEffect()
+    {
+        if (Band is not { } band) return;
+        band.gameObject.SetActive(false);
+        if (tween == null) return;
+        band.anchoredPosition = initialPos;
+        tween.Kill();
+        tween = null;
+    }
+}
