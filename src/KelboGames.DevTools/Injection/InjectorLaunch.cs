@@ -11,7 +11,6 @@ namespace KelboGames.DevTools;
 /// </summary>
 public sealed class InjectorLaunch : IDisposable
 {
-    public const string HandCricketScene = "HandCricket";
     public const string JoinedLine = "The key tester joined ";
 
     private readonly SceneSystem _scenes;
@@ -48,7 +47,7 @@ public sealed class InjectorLaunch : IDisposable
             CustomLog.Log("Replaying " + replay.eventList.Count + " events into " + scene.name);
             replay.StartCoroutine(replay.StartAutoReplay());
         }
-        if (_keys != null && string.Equals(scene.name, HandCricketScene, StringComparison.OrdinalIgnoreCase))
+        if (_keys != null && string.Equals(scene.name, HandCricketScene.Name, StringComparison.OrdinalIgnoreCase))
         {
             var holder = new GameObject("GameTester");
             holder.SetActive(false);
