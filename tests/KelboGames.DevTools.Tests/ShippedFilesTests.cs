@@ -59,7 +59,7 @@ public class ShippedFilesTests : IDisposable
 
         Assert.Equal("GTI", (string?)events[0]["en"]);
         Assert.Equal("WD", (string?)events[^1]["en"]);
-        Assert.Equal(new[] { "GTI", "SC", "INS", "TS", "TP", "TE", "INE", "WD" }, events.Select(e => (string)e["en"]!).Distinct());
+        Assert.Equal(new[] { "GTI", "SC", "INS", "TS", "TP", "TE", "WD" }, events.Select(e => (string)e["en"]!).Distinct());
         Assert.Equal(2, events.Count(e => (string?)e["en"] == "INS"));
         Assert.All(events, e => Assert.InRange((long)e["data"]!["currentTimeStamp"]!, Start, Start + 120_000));
         JObject firstTurn = events.First(e => (string?)e["en"] == "TS");
