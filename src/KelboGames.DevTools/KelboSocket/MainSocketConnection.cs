@@ -179,13 +179,18 @@ public class MainSocketConnection : TestSceneConnection
 
     public override void ReconnectWebSocket(string Reason)
     {
-        if (givenUp) return;
         int attempt;
-        lock (reconnectBudget) attempt = ++reconnectAttempts;
+        lock (reconnectBudget)
+        {
+            if (givenUp) return;
+            attempt = ++reconnectAttempts;
+        }
         if (attempt > MaxReconnectAttempts)
         {
+            // Said once, before anyone can see the socket as given up.
+            if (attempt == MaxReconnectAttempts + 1)
+                CustomLog.Log(string.Format(CultureInfo.InvariantCulture, GivenUpLine, MaxReconnectAttempts), CustomLogType.error);
             givenUp = true;
-            CustomLog.Log(string.Format(CultureInfo.InvariantCulture, GivenUpLine, MaxReconnectAttempts), CustomLogType.error);
             return;
         }
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "Reconnect attempt {0} of {1}: {2}", attempt, MaxReconnectAttempts, Reason));
