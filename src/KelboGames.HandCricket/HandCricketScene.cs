@@ -11,8 +11,9 @@ using KelboSocket;
 namespace KHC;
 
 /// <summary>
-/// The Hand Cricket table built in code, portrait: the top bar and settings at the top, the opponent's card, hand
-/// and pad, the turn ring and both hands in the middle, the local player's card and run pad at the bottom, and
+/// The Hand Cricket table built in code, portrait: the top bar and settings at the top, the opponent's card, the
+/// turn ring on the left and the opponent's hand and pad on the right, the local hand on the left under them (the
+/// bubble over a hand stands on its inner side), the local player's card and run pad at the bottom, and
 /// the toss, innings, matchmaking and result screens over the table.
 /// </summary>
 /// <remarks>
@@ -27,15 +28,16 @@ public static class HandCricketScene
     public static readonly Vector2 TopBarCentre = new(540f, 1820f);
     public static readonly Vector2 SettingsCentre = new(70f, 1440f);
     public static readonly Vector2 OpponentCardCentre = new(540f, 1600f);
-    public static readonly Vector2 OpponentPadCentre = new(1080f - RunPadPrefabs.OpponentPadSize.x * 0.5f, 1330f);
-    public static readonly Vector2 HandsCentre = new(540f, 1100f);
-    public static readonly Vector2 OpponentHandAt = new(-240f, 210f);
-    public static readonly Vector2 MyHandAt = new(240f, -210f);
-    public static readonly Vector2 TurnRingCentre = new(300f, 880f);
+    public static readonly Vector2 OpponentPadCentre = new(1080f - RunPadPrefabs.OpponentPadSize.x * 0.5f, 1400f);
+    public static readonly Vector2 HandsCentre = new(540f, 1060f);
+    public static readonly Vector2 OpponentHandAt = new(220f, 190f);
+    public static readonly Vector2 MyHandAt = new(-240f, -190f);
+    public static readonly Vector2 TurnRingCentre = new(300f, 1290f);
     public static readonly Vector2 MyCardCentre = new(540f, 640f);
     public static readonly Vector2 PadCentre = new(540f, 280f);
-    public static readonly Vector2 IndicatorCentre = new(540f, 1100f);
-    public const float HandScale = 0.85f;
+    public static readonly Vector2 IndicatorCentre = new(540f, 1060f);
+    public static readonly Vector2 GameEndsCentre = new(540f, 1000f);
+    public const float HandScale = 0.72f;
 
     /// <summary>The run pad draws on a canvas of its own at order 5: the screens and panels draw over it.</summary>
     public const int ScreensOrder = 10, PanelsOrder = 20;
@@ -88,8 +90,8 @@ public static class HandCricketScene
 
         RectTransform hands = UiFactory.Rect("Hands", table, HandsCentre, Vector2.zero);
         HandsScriptable art = HandArt.Hands();
-        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, -900).Instantiate(hands), OpponentHandAt);
-        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, 900).Instantiate(hands), MyHandAt);
+        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, 900).Instantiate(hands), OpponentHandAt);
+        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, -900).Instantiate(hands), MyHandAt);
 
         OpponentRunsSelectionHandler opponentPad = Place(RunPadPrefabs.OpponentPad().Instantiate(table), OpponentPadCentre).GetComponent<OpponentRunsSelectionHandler>()!;
         RunsSelectionHandler pad = Place(RunPadPrefabs.Pad().Instantiate(table), PadCentre).GetComponent<RunsSelectionHandler>()!;
@@ -97,10 +99,12 @@ public static class HandCricketScene
         pad.transform.localScale = Vector3.zero;
         RingTimer turnRing = ScreenPrefabs.Ring("TurnTimer", table, TurnRingCentre, turnRing: true);
 
-        Vector2 overMyHand = HandsCentre + MyHandAt + new Vector2(0f, 190f);
-        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -190f);
+        // The pop-up anchors and the bubbles stand at points from the middle of the screen.
+        Vector2 middle = new(540f, 960f);
+        Vector2 overMyHand = HandsCentre + MyHandAt + new Vector2(0f, 150f) - middle;
+        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -250f) - middle;
         (GameObject mineAnchor, GameObject opponentAnchor, GameObject middleAnchor) = ScorePopupPrefabs.Anchors(hints, overMyHand, overOpponentHand);
-        MatchNudgePrefabs.Build(hints, IndicatorCentre, new Vector2(540f, 1000f), mineAnchor, opponentAnchor);
+        MatchNudgePrefabs.Build(hints, IndicatorCentre - middle, GameEndsCentre - middle, mineAnchor, opponentAnchor);
         ScorePopupPrefabs.Handler(mineAnchor, opponentAnchor, middleAnchor, myCard, opponentCard);
         GameObject betterSound = BetterSoundHint(hints);
 

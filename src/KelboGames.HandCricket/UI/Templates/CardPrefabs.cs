@@ -70,9 +70,9 @@ public static class CardPrefabs
     {
         LocalizeTextMeshPro side = ScreenPrefabs.Translated("InningType", card, new Vector2(265f, 112f), new Vector2(170f, 40f), 30f, ScreenArt.Cream);
         side.alignment = TextAlignmentOptions.Left;
-        LocalizeTextMeshPro wickets = ScreenPrefabs.Translated("WicketsRemaining", card, new Vector2(440f, 112f), new Vector2(170f, 40f), 30f, ScreenArt.Cream);
+        LocalizeTextMeshPro wickets = ScreenPrefabs.Translated("WicketsRemaining", card, new Vector2(455f, 112f), new Vector2(170f, 40f), 30f, ScreenArt.Cream);
         wickets.alignment = TextAlignmentOptions.Left;
-        GameObject divider = UiFactory.Image("Divider", card, new Vector2(350f, 112f), new Vector2(4f, 34f), ScreenArt.SlotFilled()).gameObject;
+        GameObject divider = UiFactory.Image("Divider", card, new Vector2(352f, 112f), new Vector2(4f, 34f), ScreenArt.SlotFilled()).gameObject;
         GameObject spacing = UiFactory.Rect("ExtraBowlingSpacing", card, new Vector2(350f, 112f), new Vector2(40f, 34f)).gameObject;
         spacing.SetActive(false);
         var bats = new List<GameObject>();

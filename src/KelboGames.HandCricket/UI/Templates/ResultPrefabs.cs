@@ -39,10 +39,10 @@ public static class ResultPrefabs
             lights.SetActive(false);
             return lights;
         }
-        result.greenLights = Lights("GreenLights", new Color(0.35f, 1f, 0.45f, 1f), 1700f);
-        result.yellowLights = Lights("YellowLights", new Color(1f, 0.85f, 0.3f, 1f), 1700f);
+        result.greenLights = Lights("GreenLights", new Color(0.35f, 1f, 0.45f, 1f), 1860f);
+        result.yellowLights = Lights("YellowLights", new Color(1f, 0.85f, 0.3f, 1f), 1860f);
 
-        Label amount = UiFactory.Label("WinnerAmount", screen, new Vector2(540f, 1230f), new Vector2(900f, 90f), string.Empty, 60f, ScreenArt.Gold, bold: true);
+        Label amount = UiFactory.Label("WinnerAmount", screen, new Vector2(540f, 1700f), new Vector2(900f, 90f), string.Empty, 60f, ScreenArt.Gold, bold: true);
         amount.spriteAsset = ServicePrefabs.CoinSpriteAsset();
         result.winnerAmountText = amount;
         result.winTextColor = ScreenArt.Gold;

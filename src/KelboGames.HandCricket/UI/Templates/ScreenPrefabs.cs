@@ -83,7 +83,8 @@ public static class ScreenPrefabs
 
         RingTimer inningsRing = Ring("InningsStartRing", root, new Vector2(540f, 560f), turnRing: false);
         TransitionEffect veil = Veil(root);
-        RingTimer gameStartRing = Ring("GameStartRing", root, new Vector2(540f, 960f), turnRing: false);
+        // The game-start ring stands on the veil and goes with it.
+        RingTimer gameStartRing = Ring("GameStartRing", veil.transform, new Vector2(540f, 960f), turnRing: false);
 
         Animator flip = root.gameObject.AddComponent<Animator>();
         SideChosen toss = ServicePrefabs.AddConfigured<SideChosen>(root.gameObject, s =>
