@@ -93,7 +93,8 @@ public sealed class DesktopHostTests : IDisposable
     {
         using var rig = new DesktopHostRig(language: language);
         rig.Start();
-        rig.Host.Launch("HC");
+        // A game that still opens the placeholder scene, whose preparing line is read here.
+        rig.Host.Launch("CARROM");
         rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
         rig.Frames(3);
 
