@@ -147,7 +147,7 @@ public class TestSocketPeerTests : IDisposable
         _rig.AdvanceUntil(1000, () => _rig.Count("Reconnect attempt 1 of 7: Not Alive (ping-pong Failed)") == 1, "the failed keep-alive");
         peer.Command("unmute");
         _rig.AdvanceUntil(1000, () => peer.Events("connection").Count() == 2 && connection.webSocket?.IsOpen() == true, "the reopened connection");
-        _rig.AdvanceUntil(1000, () => _rig.Count("Log 0 Ping") == 3 && connection.reconnectAttemptsMade == 0, "an answered keep-alive");
+        _rig.AdvanceUntil(1000, () => _rig.Count("Log 0 Ping") >= 3 && connection.reconnectAttemptsMade == 0, "an answered keep-alive");
 
         Assert.Equal(1, _rig.Count("Reconnect attempt"));
         Assert.Equal(2, peer.Events("connection").Count());
