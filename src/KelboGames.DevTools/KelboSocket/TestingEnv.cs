@@ -18,6 +18,12 @@ public class TestingEnv : Behaviour
     public const string ResponseFailureLabel = "Response: ";
     public const string NoAccessToken = "AccessToken not found In Sp response";
 
+    /// <summary>As many tournaments as the list request asks for: a longer answer lists no more rows.</summary>
+    public const int ListLimit = 100;
+
+    /// <summary>The label shows this much of an answer; a lobby answer can be megabytes.</summary>
+    public const int ShownResponseLength = 4000;
+
     public Label? responseText;
     public Prefab? tournamentItemPrefab;
     public Transform? tournamentItemParent;
@@ -125,7 +131,7 @@ public class TestingEnv : Behaviour
     {
         var body = new ListTournamentDataModel
         {
-            limit = 100, gameName = KelboGameData.gameName, deviceid = myDeviceId, language = language, appname = appname,
+            limit = ListLimit, gameName = KelboGameData.gameName, deviceid = myDeviceId, language = language, appname = appname,
             appversion = appversion, userid = userId,
         };
         if (tournamentItemParent != null)
@@ -203,7 +209,7 @@ public class TestingEnv : Behaviour
             }
             string response = request.text;
             CustomLog.Log("[" + name + "] Response API - " + request.url + " | Response - \n" + response, CustomLogType.error);
-            if (responseText != null) responseText.text = SecretMask.Apply(response);
+            if (responseText != null) responseText.text = Shown(SecretMask.Apply(response));
             callback(response);
         }
     }
@@ -213,6 +219,7 @@ public class TestingEnv : Behaviour
         ResponseDataClass.ListTournament? list = Read<ResponseDataClass.ListTournament>("listTournaments", response);
         if (MainSocketConnection.Instance is { } connection) connection.listTournamentResponse = list;
         if (list?.response?.widgets is not { } widgets || tournamentItemPrefab == null || tournamentItemParent == null) return;
+        int rows = 0;
         foreach (ResponseDataClass.Widget? widget in widgets)
         {
             if (widget == null || string.IsNullOrEmpty(widget._id) || widget.items == null) continue;
@@ -220,12 +227,19 @@ public class TestingEnv : Behaviour
             {
                 if (item == null || item.maxWinners > totalWinner || item.maxNumberOfPlayers > totalPlayer ||
                     item.entryFee > tournamentWithEntryFreeLessThan) continue;
+                if (++rows > ListLimit)
+                {
+                    CustomLog.Log("[listTournaments] The answer holds more than " + ListLimit + " tournaments; the rest are not listed", CustomLogType.warning);
+                    return;
+                }
                 GameObject row = tournamentItemPrefab.Instantiate(tournamentItemParent);
                 if (row.GetComponent<TournamentItem>() is { } listed) listed.ctThisItem = item;
                 row.SetActive(true);
             }
         }
     }
+
+    private static string Shown(string text) => text.Length <= ShownResponseLength ? text : text.Substring(0, ShownResponseLength) + "...";
 
     /// <summary>A lobby answer read into its model; one that is not such an answer is logged and read as none.</summary>
     private static T? Read<T>(string name, string response) where T : class

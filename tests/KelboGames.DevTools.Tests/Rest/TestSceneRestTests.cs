@@ -121,6 +121,20 @@ public class TestSceneRestTests : IDisposable
     }
 
     [Fact]
+    public void A_hostile_answer_lists_no_more_rows_than_asked_for_and_the_label_shows_only_its_start()
+    {
+        _scene.Lobby.AnswerWith("/v2.0/super/tournament/listTournaments",
+            Widgets(("w1", Enumerable.Range(1, 150).Select(n => Item(n)).ToArray())).Replace("\"success\": true", "\"success\": true, \"pad\": \"" + new string('x', 100_000) + "\""));
+        _scene.LogIn();
+        _scene.Press(Controller.GetListTournament);
+        _scene.Rig.Host.Step();
+
+        Assert.Equal(Enumerable.Range(1, TestingEnv.ListLimit).Select(n => (long)n), _scene.ListedIds);
+        Assert.Equal(TestingEnv.ShownResponseLength + 3, _scene.Label.Length);
+        Assert.Contains(_scene.Rig.LogLines, l => l.Contains("the rest are not listed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_row_fills_its_labels_and_only_a_scheduled_row_registers_followed_by_one_details_request()
     {
         _scene.Lobby.AnswerWith("/v2.0/super/tournament/listTournaments", Widgets(("w1", new[] { Item(8, status: "RUNNING"), Item(9) })));
