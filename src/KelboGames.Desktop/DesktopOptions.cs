@@ -8,6 +8,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: KelboGames.Desktop [--game CODE | --local] [--session FILE] [--record FILE] [--lang en|hi]\n" +
         "                          [--bridge android|ios] [--probe URL] [--server URL] [--frames N] [--screenshot FILE]\n" +
+        "                          [--devtools [--devtools-config FILE]] [--replay FILE [--replay-delay S]] [--dev-keys]\n" +
         "  --game CODE        ask the module for a game by its code (CARROM, SNLD, HC, TC) at start\n" +
         "  --local            open the pass-and-play Snakes and Ladders game\n" +
         "  --session FILE     play this session's server events instead of the game's built-in one\n" +
@@ -19,7 +20,17 @@ public sealed class DesktopOptions
         "  --frames N         quit after N frames\n" +
         "  --bare-window      open an empty window for one frame and quit (the start-up benchmark's baseline)\n" +
         "  --screenshot FILE  write the last frame shown to FILE (PNG)\n" +
-        "  --reference-screenshot  write that screenshot at the layout's reference size (1080x1920), not the window's";
+        "  --reference-screenshot  write that screenshot at the layout's reference size (1080x1920), not the window's\n" +
+        "developer tools (never on the host's launch path):\n" +
+        "  --devtools         open the developer test scene: it logs in to a lobby socket and its REST services itself\n" +
+        "  --devtools-config FILE  the test scene's endpoints and login records (default: the " + KelboGames.DevTools.DevToolsConfig.PathVariable + " variable)\n" +
+        "  --replay FILE      replay FILE's game events (one JSON text a line) into the game scene once it has loaded\n" +
+        "  --replay-delay S   whole seconds between two replayed events (default " + DefaultReplayDelayText + ")\n" +
+        "  --dev-keys         keys inject a prepared Hand Cricket match into its scene: 0 G C I S P E Q W L\n" +
+        "  with --replay or --dev-keys the host plays no built-in session";
+
+    public const int DefaultReplayDelay = 2;
+    private const string DefaultReplayDelayText = "2";
 
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
@@ -35,6 +46,16 @@ public sealed class DesktopOptions
     public string? Probe { get; private set; }
     public string? Server { get; private set; }
     public bool Ios => Bridge == "ios";
+    public bool DevTools { get; private set; }
+    public string? DevToolsConfig { get; private set; }
+    public string? Replay { get; private set; }
+    public int ReplayDelay { get; private set; } = DefaultReplayDelay;
+    public bool DevKeys { get; private set; }
+
+    /// <summary>The host relays no session of its own: the developer tools feed the game scene instead.</summary>
+    public bool Injects => Replay != null || DevKeys;
+
+    private bool replayDelayGiven;
 
     /// <summary>Reads the arguments; on a mistake returns null and says why.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -58,7 +79,23 @@ public sealed class DesktopOptions
                 case "--reference-screenshot":
                     options.ReferenceScreenshot = true;
                     break;
-                case "--game" or "--session" or "--record" or "--lang" or "--bridge" or "--probe" or "--server":
+                case "--devtools":
+                    options.DevTools = true;
+                    break;
+                case "--dev-keys":
+                    options.DevKeys = true;
+                    break;
+                case "--replay-delay":
+                    if (!TryValue(args, ref i, out string delay) ||
+                        !int.TryParse(delay, NumberStyles.None, CultureInfo.InvariantCulture, out int seconds) || seconds > 3600)
+                    {
+                        error = "--replay-delay needs whole seconds, 0 to 3600";
+                        return null;
+                    }
+                    options.ReplayDelay = seconds;
+                    options.replayDelayGiven = true;
+                    break;
+                case "--game" or "--session" or "--record" or "--lang" or "--bridge" or "--probe" or "--server" or "--devtools-config" or "--replay":
                     if (!TryValue(args, ref i, out string value) || value.Length == 0)
                     {
                         error = arg + " needs a value";
@@ -93,6 +130,26 @@ public sealed class DesktopOptions
             error = "--reference-screenshot needs --screenshot FILE";
             return null;
         }
+        if (options.DevToolsConfig != null && !options.DevTools)
+        {
+            error = "--devtools-config needs --devtools";
+            return null;
+        }
+        if (options.DevTools && (options.Game != null || options.Local || options.Injects || options.Session != null))
+        {
+            error = "--devtools opens its own scene: it cannot be used with --game, --local, --session, --replay or --dev-keys";
+            return null;
+        }
+        if (options.replayDelayGiven && options.Replay == null)
+        {
+            error = "--replay-delay needs --replay FILE";
+            return null;
+        }
+        if (options.Injects && options.Session != null)
+        {
+            error = "--session cannot be used with --replay or --dev-keys: the developer tools feed the game instead";
+            return null;
+        }
         if (options.Local && options.Game != null)
         {
             error = "--game and --local cannot be used together";
@@ -101,6 +158,11 @@ public sealed class DesktopOptions
         if (options.Server != null && !options.Ios)
         {
             error = "--server needs --bridge ios: the Android host relays the server's events itself";
+            return null;
+        }
+        if (options.Record != null && options.Replay != null && SameFile(options.Record, options.Replay))
+        {
+            error = "--record " + options.Record + " would write over the --replay file";
             return null;
         }
         if (options.Record != null && options.Session != null && SameFile(options.Record, options.Session))
@@ -124,6 +186,12 @@ public sealed class DesktopOptions
                 break;
             case "--record":
                 Record = value;
+                break;
+            case "--devtools-config":
+                DevToolsConfig = value;
+                break;
+            case "--replay":
+                Replay = value;
                 break;
             case "--lang" when value is "en" or "hi":
                 Language = value;

@@ -80,6 +80,7 @@ public static class Program
         CallRecord? record = null;
         if (options.Record != null && (record = CallRecord.TryOpen(options.Record, out string unwritable)) == null) return Refuse(unwritable);
         var sessions = new SessionShelf(options.Session);
+        if (!DeveloperTools.TryRead(options, out DeveloperTools? tools, out string refusal)) return Refuse(refusal);
         if (!DisplayCheck.HasDisplay(out string reason))
         {
             record?.Dispose();
@@ -121,15 +122,17 @@ public static class Program
             Language = options.Language,
             Record = record,
             Sessions = sessions,
+            PlaysSessions = !options.Injects,
             Ios = options.Ios,
             Server = options.Server,
         });
         if (options.Probe != null) KelboSocket.InternetHandler.ProbeAddress = options.Probe;
         host.GetSystem<DesktopHostDriver>();
         DesktopScenes.Register(host.Scenes);
+        using IDisposable? injectors = tools.Join(host.Scenes);
         StartupTrace.Mark("engine and host");
         if (options.Game != null) desktop.Launch(options.Game);
-        host.LoadScene(options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
+        host.LoadScene(options.DevTools ? KelboGames.DevTools.DevToolsScene.Name : options.Local ? LocalSnakesLaddersScene.SceneName : StartScene.Name);
         StartupTrace.Mark("scene built");
         // The start screen's glyphs are drawn into their atlases while the window opens (no label is laid out
         // then); the first frame waits for them.

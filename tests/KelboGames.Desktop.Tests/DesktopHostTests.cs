@@ -93,7 +93,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         using var rig = new DesktopHostRig(language: language);
         rig.Start();
-        // A game still on the stand-in scene, whose line shows the pushed language's text.
+        // The game scene's preparing line shows the pushed language's text.
         rig.Host.Launch("CARROM");
         rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
         rig.Frames(3);

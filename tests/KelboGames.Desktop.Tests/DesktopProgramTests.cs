@@ -54,9 +54,16 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData(new[] { "--record", "folder" }, "--record folder: folder is a folder")]
     [InlineData(new[] { "--record", "missing/" }, "--record missing/: missing/ is a folder")]
     [InlineData(new[] { "--record", "/proc/kelbo-record.jsonl" }, "--record /proc/kelbo-record.jsonl: ")]
+    [InlineData(new[] { "--game", "HC", "--replay", "folder" }, "--replay folder: folder is a folder")]
+    [InlineData(new[] { "--game", "HC", "--replay", "missing.jsonl" }, "--replay missing.jsonl: missing.jsonl does not exist")]
+    [InlineData(new[] { "--devtools", "--devtools-config", "folder" }, "--devtools-config folder: folder is a folder")]
+    [InlineData(new[] { "--devtools", "--devtools-config", "bad.json" }, "--devtools-config bad.json: the developer tools config is no JSON object")]
+    [InlineData(new[] { "--devtools", "--devtools-config", "wrong.json" }, "--devtools-config wrong.json: the developer tools config has a value of the wrong type")]
     public void A_file_flag_naming_what_cannot_be_read_or_written_is_refused_at_start(string[] args, string named)
     {
         Directory.CreateDirectory(Path.Combine(_folder, "folder"));
+        File.WriteAllText(Path.Combine(_folder, "bad.json"), "{\"isStage\": tru");
+        File.WriteAllText(Path.Combine(_folder, "wrong.json"), "{\"spIndex\": \"first\", \"stagingDetails\": {}}");
 
         DesktopProcess.Outcome run = DesktopProcess.Run(args.Append("--frames").Append("1"), withDisplay: false, _folder);
 

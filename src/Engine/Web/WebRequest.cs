@@ -117,6 +117,12 @@ public sealed class WebRequest : IDisposable
         _headers.Add(new(name, value));
     }
 
+    /// <summary>The raw body, or null when the request carries none.</summary>
+    public byte[]? BodyBytes => _body;
+
+    /// <summary>The headers set on the request, in the order they were set (the client may write them in another).</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> requestHeaders => _headers;
+
     public string? GetRequestHeader(string name) =>
         _headers.FirstOrDefault(h => string.Equals(h.Key, name, StringComparison.OrdinalIgnoreCase)).Value;
 

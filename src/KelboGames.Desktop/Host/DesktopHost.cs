@@ -267,7 +267,7 @@ public sealed class DesktopHost : IDisposable
 
     private void PlaySessionOfGame()
     {
-        if (Game is not { } game) return;
+        if (Game is not { } game || !Settings.PlaysSessions) return;
         // The built-in sessions relay their tables through the Android host; on iOS only a given one is played.
         Task<Session>? session = Settings.Ios ? Settings.Sessions.Given : Settings.Sessions.For(game);
         if (session != null) Play(session);

@@ -27,6 +27,9 @@ public sealed class DesktopHostSettings
 
     public SessionShelf Sessions { get; init; } = new();
 
+    /// <summary>False while the developer tools feed the game scene: the host then relays no session of its own.</summary>
+    public bool PlaysSessions { get; init; } = true;
+
     public SessionStamps Stamps { get; init; } = SessionStamps.Shared;
 
     public Func<long> EpochNow { get; init; } = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();

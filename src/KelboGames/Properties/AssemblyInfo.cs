@@ -4,3 +4,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("KelboGames.Bench")]
 [assembly: InternalsVisibleTo("KelboGames.Desktop.Tests")]
 [assembly: InternalsVisibleTo("KelboGames.SnakesLadders.Tests")]
+[assembly: InternalsVisibleTo("KelboGames.DevTools.Tests")]

@@ -243,6 +243,21 @@ public sealed class WebRequestTests : IDisposable
     }
 
     [Fact]
+    public void TheRequestListsItsHeadersInTheOrderSetAndKeepsItsBody()
+    {
+        WebRequest request = WebRequest.PostJson(_server.BaseUrl + "echo", "{\"x\":1}", method: "GET");
+        request.SetRequestHeader("Platform", "desktop");
+        request.SetRequestHeader("Content-Type", "application/json");
+        request.SetRequestHeader("Accept", "*/*");
+        request.SetRequestHeader("platform", "phone");
+
+        Assert.Equal(new[] { "Content-Type", "Accept", "platform" }, request.requestHeaders.Select(h => h.Key));
+        Assert.Equal("phone", request.GetRequestHeader("Platform"));
+        Assert.Equal("{\"x\":1}", System.Text.Encoding.UTF8.GetString(request.BodyBytes!));
+        Assert.Null(WebRequest.Get(_server.BaseUrl + "echo").BodyBytes);
+    }
+
+    [Fact]
     public void AGzippedAnswerIsUnpacked()
     {
         WebRequest request = WebRequest.Get(_server.BaseUrl + "gzip");

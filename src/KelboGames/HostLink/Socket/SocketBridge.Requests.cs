@@ -178,7 +178,7 @@ public partial class SocketBridge
     {
         EngineLine("[" + TAG + "] SocketBridge.SendJoinTournamentEvent - Called");
         // Only the developer test scene's connection holds a game start to join with.
-        ResponseDataClass.DataGSE? started = MainSocketConnection.Instance?.gameStartedData?.data;
+        ResponseDataClass.DataGSE? started = TestSceneConnection.Instance?.gameStartedData?.data;
         if (started == null)
         {
             EngineLog.LogWarning("[" + TAG + "] SocketBridge.SendJoinTournamentEvent - No game start of the test connection");

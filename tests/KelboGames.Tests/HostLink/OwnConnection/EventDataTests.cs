@@ -118,7 +118,7 @@ public class EventDataTests : IDisposable
         Connection.SendJoinTournamentEvent();
         Assert.Null(Connection.eventToSend);
 
-        var test = new GameObject("MainSocketConnection").AddComponent<MainSocketConnection>();
+        var test = new GameObject("MainSocketConnection").AddComponent<HeldGameStart>();
         test.gameStartedData = new ResponseDataClass.GameStartedEventResponse
         {
             en = "GAME_STARTED",
@@ -135,7 +135,7 @@ public class EventDataTests : IDisposable
         {
             EngineObject.DestroyImmediate(test.gameObject);
         }
-        Assert.Null(MainSocketConnection.Instance);
+        Assert.Null(TestSceneConnection.Instance);
     }
 
     [Theory]
@@ -153,5 +153,11 @@ public class EventDataTests : IDisposable
         Assert.Equal(sent is null ? Array.Empty<string>() : new[] { sent }, client.SentTexts);
         Assert.Equal(exits, _rig.Exits);
         Assert.False(Connection.forceRJT);
+    }
+
+    /// <summary>A test scene connection that holds a game start as soon as it is made.</summary>
+    private sealed class HeldGameStart : TestSceneConnection
+    {
+        protected override void Awake() => Instance = this;
     }
 }

@@ -25,9 +25,13 @@ const commands = {};
 if (mode === 'socketio') {
   const { Server } = require('socket.io');
   const io = new Server(server, { allowEIO3: true, transports: ['websocket'], pingInterval: 25000, pingTimeout: 20000 });
+  // "mute" leaves the clients' pings unanswered (engine.io answers them itself) until "unmute".
+  let muted = false;
   io.on('connection', socket => {
-    report({ event: 'connection', query: socket.handshake.query, headers: pickHeaders(socket.handshake.headers),
-      eio: socket.conn.protocol });
+    report({ event: 'connection', query: socket.handshake.query, url: socket.request.url,
+      headers: pickHeaders(socket.handshake.headers), eio: socket.conn.protocol });
+    const sendPacket = socket.conn.sendPacket.bind(socket.conn);
+    socket.conn.sendPacket = (type, ...rest) => { if (!(muted && type === 'pong')) sendPacket(type, ...rest); };
     socket.conn.on('packet', p => report({ event: 'packet', type: p.type, at: Date.now() }));
     socket.on('disconnect', reason => report({ event: 'disconnect', reason }));
   });
@@ -41,6 +45,8 @@ if (mode === 'socketio') {
   };
   commands.send = arg => io.send(arg);
   commands.disconnect = () => io.disconnectSockets(true);
+  commands.mute = () => { muted = true; };
+  commands.unmute = () => { muted = false; };
 } else {
   const { WebSocketServer } = require('ws');
   const wss = new WebSocketServer({ server });
