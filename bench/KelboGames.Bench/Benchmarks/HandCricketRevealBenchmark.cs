@@ -12,6 +12,9 @@ using KelboSocket;
 
 namespace KelboGames.Bench.Benchmarks;
 
+// The Carrom table's manager shares the enclosing namespace.
+using GameManager = KHC.GameManager;
+
 /// <summary>
 /// One frame of a Hand Cricket ball's reveal, launched through the desktop host on the new player's session: both
 /// hands swinging, a run label flying to its slot with its trail, the turn ring and the innings ring counting; the

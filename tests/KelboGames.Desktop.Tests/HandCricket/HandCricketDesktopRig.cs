@@ -4,6 +4,9 @@ using KHC;
 
 namespace KelboGames.Desktop.Tests.HandCricket;
 
+// The Carrom table's manager shares the enclosing namespace.
+using GameManager = KHC.GameManager;
+
 /// <summary>The desktop host launching Hand Cricket's own scene, played from one of its session files.</summary>
 public sealed class HandCricketDesktopRig : IDisposable
 {

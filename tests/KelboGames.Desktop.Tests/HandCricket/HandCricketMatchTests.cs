@@ -7,6 +7,9 @@ using Xunit;
 
 namespace KelboGames.Desktop.Tests.HandCricket;
 
+// The Carrom table's manager shares the enclosing namespace.
+using GameManager = KHC.GameManager;
+
 public sealed class HandCricketMatchTests
 {
     /// <summary>The picks the sessions expect of the local player, by innings; 0 leaves the ball unpicked.</summary>

@@ -14,6 +14,9 @@ using Xunit;
 
 namespace KelboGames.Desktop.Tests.HandCricket;
 
+// The Carrom table's manager shares the enclosing namespace.
+using GameManager = KHC.GameManager;
+
 /// <summary>
 /// A recorded Hand Cricket match in a real window, launched through the desktop host and played to the result,
 /// the picks tapped on the pad through the window as a finger would (the press held a few frames); the moments
