@@ -148,6 +148,30 @@ public sealed class StrikerInputTests : IDisposable
         Assert.True(_table.Handle.canTrigger);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void One_shot_a_turn_until_the_next_turn_update_hands_the_turn_again(bool beforeTheSpotTest)
+    {
+        List<DS> board = BoardFixtures.Few((2.5f, 2.5f, 10));
+        // A turn whose shot is pulled before the turn start's delayed free-spot test has run.
+        if (beforeTheSpotTest) _table.StartTurn(0, board, settleSeconds: 0);
+        Vector2 from = Striker;
+        _table.Pull(from, from + new Vector2(0f, -2f), dragSteps: beforeTheSpotTest ? 1 : 4);
+        _table.StepUntilTurnCompleted(6);
+        _table.Rig.Host.StepSeconds(1);
+
+        Assert.False(_table.Handle.touchCollider!.enabled);
+        Assert.True(_table.Handle.canTrigger);
+        Vector2 again = Striker;
+        _table.Pull(again, again + new Vector2(0f, -2f));
+        Assert.Single(_table.Sent("MUK"));
+
+        _table.StartTurn(0, board);
+        _table.Pull(Striker, Striker + new Vector2(0f, -2f));
+        Assert.Equal(2, _table.Sent("MUK").Count);
+    }
+
     [Fact]
     public void A_press_while_the_board_rolls_switches_the_handle_off_and_starts_no_aim()
     {

@@ -173,7 +173,7 @@ public class SpawnBallsScript : Behaviour
         {
             yield return new Engine.Timing.WaitForSeconds(1f);
         }
-        if (CueController.Instance.IsAlive()) CueController.Instance!.shotMyTurnDone = false;
+        // The shot stays done until the next turn update hands a turn: the server counts one move a turn.
         if (!newUTSReceived) HandlerList.Raise(BaseGameManager.OnTurnCompleted);
     }
 

@@ -143,6 +143,8 @@ public class CueController : Behaviour
 
     private void CheckOverlapNow()
     {
+        // A test still pending from the turn start must not hand the handle back once the turn's shot is gone.
+        if (shotMyTurnDone) return;
         int count = Physics2D.OverlapCircleNonAllocLocal(StrikerBoardPosition, radius, _overlaps, Physics2D.DefaultRaycastLayers);
         bool taken = false;
         for (int i = 0; i < count && !taken; i++) taken = _overlaps[i].gameObject.tag.Contains(kurkiTrigger.DiscTag);
