@@ -15,7 +15,6 @@ namespace KelboGames.Desktop.Tests.Carrom;
 public sealed class CarromOneResultTests
 {
     private const int MaxFrames = 20000;
-    private const int ThinkingFrames = 120;
 
     // A recorded aim must be one the module can send: the engine keeps rotations normalised, so an aim written
     // with fewer digits replays a slightly different shot than the one its screen fired.
@@ -52,16 +51,12 @@ public sealed class CarromOneResultTests
         };
         rig.Start();
         rig.Host.Launch("CARROM");
-        // One shot a turn: once the board rests the handle comes back until the next turn update. A player takes
-        // a moment, in which the turn's multiplier round is announced.
-        int turnStarts = 0, shotOnTurnStart = -1, turnStartFrame = 0, frames = 0;
-        BaseGameManager.onCurrentTurnUpdated += () => { turnStarts++; turnStartFrame = frames; };
+        // Every local shot as soon as the turn allows one, and one a turn: the shot stays done until the next turn.
+        int frames = 0;
         for (; frames < MaxFrames && !KelboGameEventHandler.isGameOver; frames++)
         {
             rig.Frames(1);
-            if (shots.Count == 0 || turnStarts == shotOnTurnStart || frames < turnStartFrame + ThinkingFrames || !ReadyToShoot()) continue;
-            shotOnTurnStart = turnStarts;
-            Shoot(shots.Dequeue());
+            if (shots.Count > 0 && ReadyToShoot()) Shoot(shots.Dequeue());
         }
         Assert.True(KelboGameEventHandler.isGameOver, $"seat {seat}: no result after {frames} frames, {reports.Count} reports, {shots.Count} shots left");
         Assert.Empty(shots);
