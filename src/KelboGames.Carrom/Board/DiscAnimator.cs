@@ -34,7 +34,9 @@ public class DiscAnimator : Behaviour
         {
             if (animate) yield return new WaitForSeconds(formationDelay / 1000f);
             else yield return null;
-            discsObjects[i].DOScale(Vector3.one, duration).SetEase(ease);
+            Transform disc = discsObjects[i];
+            // A disc the layout has already put at full size needs no tween to get there.
+            if (duration > 0f || !(disc.localScale == Vector3.one)) disc.DOScale(Vector3.one, duration).SetEase(ease);
         }
         if (count > 0)
         {
