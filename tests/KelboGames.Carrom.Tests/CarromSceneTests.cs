@@ -63,6 +63,35 @@ public sealed class CarromSceneTests : IDisposable
         Assert.Equal("Pull the striker back and let go to shoot", hint.GetComponentInChildren<LocalizeTextMeshPro>()!.text);
     }
 
+    [Theory]
+    [InlineData(CarromRig.MyUid, NudgesType.myThreeXNudge)]
+    [InlineData(CarromRig.OtherUid, NudgesType.OpponentThreeXNudge)]
+    public void The_3x_hints_arrow_hangs_under_its_bubble_pointing_at_the_board_on_either_seat(string uid, NudgesType hint)
+    {
+        KelboGameData.myUid = uid;
+        _rig.Relay("GTI");
+        _rig.Host.StepFrames(3);
+        _rig.Display.nudgeController.TriggerNudge(hint, NudgeAlignment.none);
+        _rig.Host.Step();
+
+        GameObject shown = _rig.Display.nudgeController.NudgeObjectOf(hint)!;
+        (Vector2 Min, Vector2 Max) bubble = OnScreen(shown.transform.Find("Bubble")!);
+        (Vector2 Min, Vector2 Max) arrow = OnScreen(shown.GetComponentsInChildren<Image>().Single(i => i.name == "Arrow").transform);
+        float tuck = 0.1f * (arrow.Max.y - arrow.Min.y);
+        Assert.True(arrow.Max.y <= bubble.Min.y + tuck, $"arrow {arrow.Min}-{arrow.Max} over bubble {bubble.Min}-{bubble.Max}");
+        Assert.True(arrow.Max.y >= bubble.Min.y - tuck, $"arrow {arrow.Min}-{arrow.Max} apart from bubble {bubble.Min}-{bubble.Max}");
+        Assert.Equal((bubble.Min.x + bubble.Max.x) / 2f, (arrow.Min.x + arrow.Max.x) / 2f, 0);
+    }
+
+    /// <summary>A rectangle's corners in screen points, lowest and highest.</summary>
+    private static (Vector2 Min, Vector2 Max) OnScreen(Transform rect)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)rect).GetWorldCorners(corners);
+        Vector2 min = new(corners.Min(c => c.x), corners.Min(c => c.y)), max = new(corners.Max(c => c.x), corners.Max(c => c.y));
+        return (min, max);
+    }
+
     [Fact]
     public void The_camera_shows_the_whole_framed_board_on_the_portrait_screen()
     {

@@ -33,8 +33,12 @@ public static class CarromInterface
     /// <summary>Right of the own seat, measured from the canvas's middle as the emoji part places it.</summary>
     public static readonly Vector2 EmojiButtonCentre = new(250f, -850f);
 
-    /// <summary>World units above the view's middle at which the board hints point (just under their bubbles).</summary>
-    public const float BoardHintHeight = 1.7f;
+    /// <summary>
+    /// World units above the view's middle at which the board hints' arrow has its tip, so that the arrow hangs from
+    /// its bubble's lower edge: the bubble is 130 px tall round 1180 px up the 1920 px canvas, the arrow 44 px tall
+    /// and tucked 4 px under it, and the view's 1080 px span twice a fifth of the camera fit's width (10.4 units).
+    /// </summary>
+    public const float BoardHintHeight = (1180f - 65f + 4f - 44f - 960f) * (CarromScene.WidthToBeSeen * 0.4f / 1080f);
 
     public static readonly Color TextColour = new(1f, 0.94f, 0.78f, 1f);
     public static readonly Color MovesLeftColour = new(1f, 0.82f, 0.3f, 1f);
