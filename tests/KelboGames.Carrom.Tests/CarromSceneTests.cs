@@ -83,6 +83,17 @@ public sealed class CarromSceneTests : IDisposable
         Assert.Equal((bubble.Min.x + bubble.Max.x) / 2f, (arrow.Min.x + arrow.Max.x) / 2f, 0);
     }
 
+    [Fact]
+    public void The_placement_sliders_track_runs_under_its_knob_across_the_sliders_area()
+    {
+        Slider slider = EngineObject.FindObjectsOfType<Slider>(includeInactive: true).Single(s => s.name == "PlacementSlider");
+        (Vector2 Min, Vector2 Max) area = OnScreen(slider.transform);
+        (Vector2 Min, Vector2 Max) track = OnScreen(slider.transform.Find("Track")!);
+
+        Assert.Equal((area.Min + area.Max) / 2f, (track.Min + track.Max) / 2f);
+        Assert.Equal(area.Max.x - area.Min.x, track.Max.x - track.Min.x, 3);
+    }
+
     /// <summary>A rectangle's corners in screen points, lowest and highest.</summary>
     private static (Vector2 Min, Vector2 Max) OnScreen(Transform rect)
     {

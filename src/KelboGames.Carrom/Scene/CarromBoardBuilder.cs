@@ -203,7 +203,7 @@ public sealed class CarromBoardBuilder
     public static Slider PlacementSlider(Transform canvas, Vector2 centre, Vector2 size)
     {
         RectTransform area = UiFactory.Rect("PlacementSlider", canvas, centre, size);
-        Image track = UiFactory.Image("Track", area, Vector2.zero, new Vector2(size.x, size.y * 0.35f), CarromArt.Panel(512, 48, new Color(0.3f, 0.18f, 0.09f, 1f), new Color(0.55f, 0.35f, 0.18f, 1f)));
+        Image track = UiFactory.Image("Track", area, size * 0.5f, new Vector2(size.x, size.y * 0.35f), CarromArt.Panel(512, 48, new Color(0.3f, 0.18f, 0.09f, 1f), new Color(0.55f, 0.35f, 0.18f, 1f)));
         track.raycastTarget = true;
         // The slider stretches its handle over the area's height: the knob adds no height of its own, so it stays round.
         RectTransform handle = UiFactory.Rect("Handle", area, Vector2.zero, new Vector2(size.y, 0f));
