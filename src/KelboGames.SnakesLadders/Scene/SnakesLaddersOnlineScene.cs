@@ -44,6 +44,9 @@ public static class SnakesLaddersOnlineScene
     public static readonly Vector3 DicePlace = new(200f, 0f, 0f);
     public const int DiceTextureSize = 256;
 
+    /// <summary>The pop-up screens' canvas, above the local seat panel's own order.</summary>
+    public const int OverlayOrder = 10;
+
     public static readonly Vector2 SettingsButtonCentre = new(1010f, 1610f);
     public static readonly Vector2 EmojiButtonCentre = new(-470f, -520f);
 
@@ -66,7 +69,10 @@ public static class SnakesLaddersOnlineScene
 
         Canvas canvas = UiFactory.OverlayCanvas();
         RectTransform table = UiFactory.Stretch("Table", canvas.transform);
-        RectTransform panels = UiFactory.Stretch("Panels", canvas.transform);
+        // Over the table in a canvas of its own: the local seat panel is drawn at its own sorting order above the table.
+        Canvas over = UiFactory.OverlayCanvas("OverlayCanvas");
+        over.sortingOrder = OverlayOrder;
+        RectTransform panels = UiFactory.Stretch("Panels", over.transform);
         PrizePoolView topBar = TopBarTemplate.Build(table);
         PlayerInfoUI card = ProfilePrefabs.PlayerInfoCard(panels, new Vector2(540f, 960f));
         card.gameObject.SetActive(false);

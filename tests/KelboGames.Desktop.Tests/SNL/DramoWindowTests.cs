@@ -64,7 +64,8 @@ public sealed class DramoWindowTests : IDisposable
                 if (rejoinedAt < 0 && ui.saverGTI?.data is { rjt: true }) rejoinedAt = frame;
                 if (rejoinedAt > 0 && frame == rejoinedAt + 60) Keep("rejoined", language);
                 if (FindResult() is { } result && resultAt < 0 && result.screenUI!.activeInHierarchy) resultAt = frame;
-                if (resultAt > 0 && frame == resultAt + 150)
+                // Once the coins of the winnings have gone and the wallet line shows.
+                if (resultAt > 0 && frame >= resultAt + 150 && FindResult() is { youWonScreen.activeSelf: false } && !_shots.ContainsKey("result"))
                 {
                     Keep("result", language);
                     Application.Quit();
@@ -191,8 +192,10 @@ public sealed class DramoWindowTests : IDisposable
             Keep("dice-rolling", language, 8);
         IEnumerable<SNLPlayerController> tokens = SNLPlayerManager.Instance?.playerDictionary.Values.SelectMany(t => t) ?? Enumerable.Empty<SNLPlayerController>();
         if (tokens.Any(t => t.IsAlive() && t.playerLineRenderer is { enabled: true })) Keep("ladder-climb", language, 20);
-        if (tokens.Any(t => t.IsAlive() && t.isInCuttingState && t.gameObject.activeInHierarchy))
-            Keep("cut-walk-home", language, 85);
+        // A cut token waits a second where it was cut, then walks home along the cells.
+        if (tokens.Any(t => t.IsAlive() && t.isInCuttingState && t.currentCellOcuppied is { } cell
+                && Vector3.Distance(t.transform.position, cell.transform.position) > 1f))
+            Keep("cut-walk-home", language, 4);
         if (ui.myExtraMovePanel is { activeInHierarchy: true }) Keep("extra-move", language, 20);
         if (ui.moveNotPossibleTweenUtils.FirstOrDefault() is { } popUp && popUp.gameObject.activeInHierarchy && ui.moveNotPossibleTxt is { isActiveAndEnabled: true })
             Keep("move-not-possible", language, 25);
