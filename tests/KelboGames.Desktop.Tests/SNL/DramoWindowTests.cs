@@ -115,17 +115,12 @@ public sealed class DramoWindowTests : IDisposable
                 if (frame == 2) desktop.Launch("SNLD");
                 Release(frame);
                 if (engine.Scenes.GetActiveScene().name != SnakesLaddersOnlineScene.SceneName || DramoPlayer.Mine() is not { } mine) return;
-                if (!diceHand && mine.tutorialHandObj is { activeInHierarchy: true })
-                {
-                    diceHand = true;
-                    Keep("tutorial-dice-hand", "en", frameDelay: 0);
-                }
-                if (diceHand && !tokenHand && mine.tokenTutorialHandObj is { activeInHierarchy: true } && player!.Rolls > 0)
-                {
-                    tokenHand = true;
-                    Keep("tutorial-token-hand", "en", frameDelay: 0);
-                }
-                if (tokenHand || diceHand) Play(player!, frame);
+                // Each hand once the table has come in around it.
+                if (mine.tutorialHandObj is { activeInHierarchy: true }) Keep("tutorial-dice-hand", "en", frameDelay: 150);
+                diceHand = _shots.ContainsKey("tutorial-dice-hand");
+                if (mine.tokenTutorialHandObj is { activeInHierarchy: true } && player!.Rolls > 0) Keep("tutorial-token-hand", "en", frameDelay: 60);
+                tokenHand = _shots.ContainsKey("tutorial-token-hand");
+                if (diceHand && (player!.Rolls == 0 || tokenHand)) Play(player!, frame);
                 if (player!.Moves == 1) Application.Quit();
             },
         };
