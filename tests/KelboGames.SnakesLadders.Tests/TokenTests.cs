@@ -332,6 +332,20 @@ public class TokenTests
     }
 
     [Fact]
+    public void PositionsOffTheBoardLeaveTheTokensOffItWithoutFailing()
+    {
+        using var t = new TokenRig();
+        t.Build(new[] { new[] { 1000, -3 }, new[] { 0, 0 }, new[] { 0, 0 } });
+
+        Assert.All(t.Tokens.playerDictionary[0], token => Assert.False(token.gameObject.activeSelf));
+        t.Turn(0, 3, new[] { new[] { 150, 7 }, new[] { 0, 0 }, new[] { 0, 0 } });
+
+        Assert.Null(t.Token(0, 0).currentCellOcuppied);
+        Assert.Same(t.Board.CellNumbered(7), t.Token(0, 1).currentCellOcuppied);
+        Assert.DoesNotContain(t.Rig.Log.Entries, e => e.Type == Engine.Logging.LogType.Exception);
+    }
+
+    [Fact]
     public void ASeatLeavingTakesItsTokensOffEveryCell()
     {
         using var t = new TokenRig();

@@ -16,15 +16,7 @@ public sealed class MatchDemoTable : IDisposable
 
     public MatchDemoTable()
     {
-        EngineLog.ConsoleEnabled = false;
-        CustomLog.isLogginEnabled = false;
-        // As at the program's start: a benchmark run before this one leaves its table's state behind.
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.Singelton = null;
-        KelboGameEventHandler.isGTIReceived = false;
-        LanguageTranslateManager.Instance = null;
+        ResetModule();
         Engine = EngineHost.Create(new ManualClock());
         Host = new DesktopHost(Engine, new DesktopHostSettings
         {
@@ -38,6 +30,22 @@ public sealed class MatchDemoTable : IDisposable
         Host.Launch("HC");
         for (int i = 0; i < 600 && !OnOwnTurn; i++) Frames(1);
         if (!OnOwnTurn) throw new InvalidOperationException("The table never reached the local player's turn.");
+    }
+
+    /// <summary>
+    /// The module's state as at the program's start, its logging quiet: a benchmark run before this one leaves its
+    /// table's state behind.
+    /// </summary>
+    public static void ResetModule()
+    {
+        EngineLog.ConsoleEnabled = false;
+        CustomLog.isLogginEnabled = false;
+        KelboGameData.SetLoadValues();
+        UnityThread.ResetQueues();
+        EventMapper.DeRegisterEvent();
+        KelboGameEventHandler.Singelton = null;
+        KelboGameEventHandler.isGTIReceived = false;
+        LanguageTranslateManager.Instance = null;
     }
 
     private static bool OnOwnTurn => BaseGameManager.instance is { KeptTableInfo: not null } && KelboGameData.isMyTurn();

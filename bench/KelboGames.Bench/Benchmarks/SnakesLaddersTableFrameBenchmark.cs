@@ -55,14 +55,7 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
 
     public override void Setup()
     {
-        EngineLog.ConsoleEnabled = false;
-        CustomLog.isLogginEnabled = false;
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.Singelton = null;
-        KelboGameEventHandler.isGTIReceived = false;
-        LanguageTranslateManager.Instance = null;
+        MatchDemoTable.ResetModule();
         File.WriteAllLines(_session, Table);
         _engine = EngineHost.Create(new ManualClock());
         _host = new DesktopHost(_engine, new DesktopHostSettings { Sessions = new SessionShelf(_session) });

@@ -36,7 +36,7 @@ public sealed class GameServerEndpoint : IDisposable
     {
         _now = now;
         Port = LoopbackPort.Listen(_listener);
-        _ = Task.Run(AcceptLoop);
+        _ = Task.Run(() => LoopbackPort.Accept(_listener, _stop.Token, context => _ = Task.Run(() => Serve(context))));
     }
 
     public int Port { get; }
@@ -78,23 +78,6 @@ public sealed class GameServerEndpoint : IDisposable
             return _current is { Socket.State: WebSocketState.Open } open
                 ? open
                 : throw new InvalidOperationException("no connection of the module is open");
-        }
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            _ = Task.Run(() => Serve(context));
         }
     }
 

@@ -22,7 +22,7 @@ public sealed class PictureServer : IDisposable
     public PictureServer()
     {
         Port = LoopbackPort.Listen(_listener);
-        _ = Task.Run(ServeLoop);
+        _ = Task.Run(() => LoopbackPort.Accept(_listener, _stop.Token, Take));
     }
 
     public int Port { get; }
@@ -33,29 +33,18 @@ public sealed class PictureServer : IDisposable
     /// <summary>The text with every placeholder replaced by the base.</summary>
     public string Fill(string text) => text.Contains(Placeholder, StringComparison.Ordinal) ? text.Replace(Placeholder, Base, StringComparison.Ordinal) : text;
 
-    private async Task ServeLoop()
+    /// <summary>A request that fails is dropped and logged; the server goes on.</summary>
+    private void Take(HttpListenerContext context)
     {
-        while (!_stop.IsCancellationRequested)
+        try
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await _listener.GetContextAsync().ConfigureAwait(false);
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-            try
-            {
-                Answer(context);
-            }
-            catch (Exception e)
-            {
-                EngineLog.LogWarning("[host] a picture request failed: " + e.Message);
-                try { context.Response.Abort(); }
-                catch (ObjectDisposedException) { }
-            }
+            Answer(context);
+        }
+        catch (Exception e)
+        {
+            EngineLog.LogWarning("[host] a picture request failed: " + e.Message);
+            try { context.Response.Abort(); }
+            catch (ObjectDisposedException) { }
         }
     }
 

@@ -19,12 +19,18 @@ namespace SNLOnline;
 /// </summary>
 public static class BoardHud
 {
-    /// <summary>Between the board and the seat panels, clear of both.</summary>
-    public static readonly Vector2 MovesLeftCentre = new(540f, 470f);
+    /// <summary>Between the prize header and the board's top row, clear of both.</summary>
+    public static readonly Vector2 MovesLeftCentre = new(540f, 1452f);
     public static readonly Vector2 PopUpCentre = new(540f, 1060f);
     public static readonly Vector2 BannerCentre = new(540f, 1300f);
     public const float BannerShowSeconds = 1.6f, PopUpShowSeconds = 1.4f, PopOpenSeconds = 0.3f;
     public const float GameStartHoldSeconds = 1.2f;
+
+    /// <summary>The game-over panel and its confetti cover the seat panels, the local one's raised canvas included.</summary>
+    public const int GameOverSortingOrder = SNLOnlineUIManager.LocalPanelSortingOrder + 3;
+
+    /// <summary>The result screen, over the game-over panel.</summary>
+    public const int ResultSortingOrder = GameOverSortingOrder + 2;
 
     private static readonly Color Ink = new(0.97f, 0.95f, 0.88f, 1f);
     private static readonly Color Gold = new(1f, 0.82f, 0.28f, 1f);
@@ -49,9 +55,9 @@ public static class BoardHud
 
     private static void MovesLeft(SNLOnlineUIManager ui, Transform canvas)
     {
-        RectTransform box = UiFactory.Image("MovesLeft", canvas, MovesLeftCentre, new Vector2(420f, 110f), Box(420, 110, Panel, Rim)).rectTransform;
-        ui.movesLeftText = Text("Count", box, new Vector2(100f, 55f), new Vector2(150f, 100f), 68f, Gold, bold: true);
-        ui.movesLeftTitle = Text("Title", box, new Vector2(272f, 55f), new Vector2(270f, 80f), 38f, Ink, "Moves_Left");
+        RectTransform box = UiFactory.Image("MovesLeft", canvas, MovesLeftCentre, new Vector2(420f, 96f), Box(420, 96, Panel, Rim)).rectTransform;
+        ui.movesLeftText = Text("Count", box, new Vector2(100f, 48f), new Vector2(150f, 90f), 62f, Gold, bold: true);
+        ui.movesLeftTitle = Text("Title", box, new Vector2(272f, 48f), new Vector2(270f, 76f), 38f, Ink, "Moves_Left");
         // Under the number, as the manager looks for it: a shake of the number when few moves are left.
         var shake = new GameObject("Shake");
         shake.transform.SetParent(ui.movesLeftText.transform, false);
@@ -179,10 +185,12 @@ public static class BoardHud
     {
         RectTransform panel = PanelParts.Modal("GameOverPanel", canvas, new Vector2(540f, 960f), new Vector2(760f, 300f));
         Text("Text", panel, new Vector2(540f, 960f), new Vector2(720f, 140f), 76f, Gold, "Game Over", bold: true);
+        DrawAbove(panel.gameObject, GameOverSortingOrder);
         ui.gameOverPanel = panel.gameObject;
         GameObject confetti = UiFactory.Stretch("GameOverConfetti", canvas).gameObject;
         Color[] colours = { Gold, new(0.30f, 0.75f, 1f, 1f), new(1f, 0.35f, 0.5f, 1f), new(0.45f, 0.95f, 0.45f, 1f) };
         for (int i = 0; i < colours.Length; i++) Confetti(confetti.transform, colours[i], i);
+        DrawAbove(confetti, GameOverSortingOrder + 1);
         confetti.SetActive(false);
         ui.gameOverConfettiParticle = confetti;
     }
@@ -207,6 +215,14 @@ public static class BoardHud
         emitter.startColor = colour;
         emitter.endColor = colour;
         emitter.texture = TextureArt.RoundedRect("snl-confetti", 16, 10, 2f, Color.white);
+    }
+
+    /// <summary>Draws the object in its own order, above its canvas's other parts.</summary>
+    public static void DrawAbove(GameObject target, int sortingOrder)
+    {
+        Canvas canvas = target.GetComponent<Canvas>() ?? target.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = sortingOrder;
     }
 
     private static RectTransform Centred(string name, Transform parent, Vector2 offset, Vector2 size) =>

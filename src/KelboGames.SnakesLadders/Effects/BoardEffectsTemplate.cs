@@ -12,10 +12,10 @@ public static class BoardEffectsTemplate
 {
     public const int EffectOrder = 30;
 
-    public static ParticleSystemManager Build(Transform parent)
+    public static ParticleSystemManager Build(Transform? parent = null)
     {
         var holder = new GameObject("ParticleSystemManager");
-        holder.transform.SetParent(parent, false);
+        if (parent != null) holder.transform.SetParent(parent, false);
         return ServicePrefabs.AddConfigured<ParticleSystemManager>(holder, m =>
         {
             m.tokenCutSystem = Burst(holder.transform, "TokenCut", new Color(1f, 0.45f, 0.2f, 1f), 28, 2.5f, 5f);

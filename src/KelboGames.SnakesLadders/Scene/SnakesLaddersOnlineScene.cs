@@ -61,7 +61,7 @@ public static class SnakesLaddersOnlineScene
         new GameObject("LanguageTranslateManager").AddComponent<LanguageTranslateManager>();
         KelboGameEventHandler.Create<SNLGameEventHandler>("KelboGameEventHandler", GameName.SNLD);
         Sounds();
-        Effects();
+        BoardEffectsTemplate.Build();
 
         SNLGameManager board = Board();
         Tokens();
@@ -83,7 +83,9 @@ public static class SnakesLaddersOnlineScene
             UiFactory.Rect("LocalSeatPlace", table, new Vector2(180f, 260f), new Vector2(10f, 10f)),
             UiFactory.Rect("OpponentSeatPlace", table, new Vector2(900f, 1500f), new Vector2(10f, 10f)),
             UiFactory.Rect("TableCentre", table, new Vector2(540f, 960f), new Vector2(10f, 10f)), EmojiButtonCentre));
-        WinnerScreenTemplate.Build<SNLWinnerScreen>(panels).transform.SetAsLastSibling();
+        SNLWinnerScreen result = WinnerScreenTemplate.Build<SNLWinnerScreen>(panels);
+        result.transform.SetAsLastSibling();
+        BoardHud.DrawAbove(result.gameObject, BoardHud.ResultSortingOrder);
         SettingsPanelPrefab.Build(panels);
         // The connection part of an online game: the quality indicator, the waiting overlay, the watchdog's panels.
         ConnectionPrefabs.SignalIndicator(panels, new Vector2(-420f, 880f));
@@ -110,31 +112,6 @@ public static class SnakesLaddersOnlineScene
     {
         SoundLibrary.AddSoundManager<SoundManager>(new GameObject("SoundManager"));
         ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("SNLSoundsData"), s => s.soundsList = SNLSounds.List());
-    }
-
-    /// <summary>The three systems of the board's effects: a cut, tokens meeting on a cell, and a six.</summary>
-    private static void Effects() => ServicePrefabs.AddConfigured<ParticleSystemManager>(new GameObject("ParticleSystemManager"), m =>
-    {
-        m.tokenCutSystem = Burst(m.transform, "TokenCut", new Color(1f, 0.45f, 0.2f, 1f), 24);
-        m.multipleTokenOnSameCellSystem = Burst(m.transform, "SameCell", new Color(0.5f, 0.85f, 1f, 1f), 12);
-        m.sixOnDiceSystem1 = Burst(m.transform, "SixOnDice", new Color(1f, 0.85f, 0.25f, 1f), 30);
-    });
-
-    private static ParticleEmitter Burst(Transform parent, string name, Color colour, int count)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        ParticleEmitter emitter = go.AddComponent<ParticleEmitter>();
-        emitter.loop = false;
-        emitter.playOnAwake = false;
-        emitter.rateOverTime = 0f;
-        emitter.bursts.Add(new ParticleBurst(0f, count));
-        emitter.startSpeed = 3f;
-        emitter.startSize = 0.18f;
-        emitter.startLifetime = 0.6f;
-        emitter.startColor = colour;
-        emitter.sortingOrder = 40;
-        return emitter;
     }
 
     private static SNLGameManager Board()
