@@ -35,8 +35,8 @@ public static class SnakesLaddersOnlineScene
         (97, 78), (62, 19), (36, 6), (48, 26), (88, 24), (95, 56),
     };
 
-    /// <summary>On the board's middle: the headers above it, the moves left and the seat panels below.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+    /// <summary>Above the board's middle: the board stands low, between the moves left over it and the seat panels below.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 1.1f, -10f);
 
     public static readonly Color Background = new(0.10f, 0.16f, 0.32f, 1f);
 
