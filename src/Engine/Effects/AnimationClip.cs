@@ -65,10 +65,11 @@ public sealed class AnimationClip
     private float KeyedLength()
     {
         float end = _frames.Count > 1 && frameRate > 0f ? (_frames.Count - 1) / frameRate : 0f;
+        // Read through the indexer: the keys property hands out a copy, and players ask for the length every frame.
         foreach (var c in _curves)
         {
-            Keyframe[] keys = c.curve.keys;
-            if (keys.Length > 0) end = MathF.Max(end, keys[^1].time);
+            AnimationCurve curve = c.curve;
+            if (curve.length > 0) end = MathF.Max(end, curve[curve.length - 1].time);
         }
         foreach (var e in _events) end = MathF.Max(end, e.time);
         return end;

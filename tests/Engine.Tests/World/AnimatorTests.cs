@@ -157,6 +157,31 @@ public sealed class AnimatorTests : WorldFixture
     }
 
     [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f)]
+    [InlineData(0.5f, 1.25f, 0f, 0f, 1.25f)]
+    [InlineData(2f, 0.75f, 0f, 0f, 2f)]
+    [InlineData(0.5f, 0.75f, 1.5f, 0f, 1.5f)]
+    [InlineData(0.5f, 0f, 0.9f, 5f, 1f)]  // six frames at 5 a second last a second
+    public void A_clips_length_is_its_latest_key_of_curves_frames_and_events(float scaleEnd, float fadeEnd, float eventTime,
+        float frameRate, float expected)
+    {
+        var clip = new AnimationClip();
+        if (scaleEnd > 0f) clip.SetCurve("", "localScale", AnimationCurve.Linear(0f, 1f, scaleEnd, 2f));
+        // Keys given out of order are sorted: the last key is the latest.
+        if (fadeEnd > 0f) clip.SetCurve("Glow", "color.a", new AnimationCurve(new Keyframe(fadeEnd, 0f), new Keyframe(0f, 1f)));
+        if (eventTime > 0f) clip.AddEvent(eventTime, _ => { });
+        if (frameRate > 0f) clip.SetSpriteFrames(Frames).frameRate = frameRate;
+        clip.SetCurve("Empty", "alpha", new AnimationCurve());
+        Assert.Equal(expected, clip.length, 4);
+
+        // Keys changed after the curve was given still count.
+        var late = new AnimationCurve(new Keyframe(0f, 0f));
+        clip.SetCurve("Late", "alpha", late);
+        late.AddKey(expected + 3f, 1f);
+        Assert.Equal(expected + 3f, clip.length, 4);
+    }
+
+    [Theory]
     [InlineData("anchoredPosition.y", 0.25, 150f)]
     [InlineData("anchoredPosition.x", 0.5, 300f)]
     [InlineData("alpha", 0.25, 0.25f)]

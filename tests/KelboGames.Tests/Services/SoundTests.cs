@@ -153,6 +153,32 @@ public sealed class SoundTests : IDisposable
         Assert.Same(SoundLibrary.Clip(ClipType.STRIKERFOUL), striker.clip);
     }
 
+    [Theory]
+    [InlineData(ClipType.WINNERSCREEN, new[] { false, true, true })]
+    [InlineData(ClipType.COINCOLLECTION, new[] { true, false, true })]  // the first source with the clip only
+    [InlineData(ClipType.TAP, new[] { true, true, true })]
+    public void Stopping_a_clip_stops_the_first_source_playing_it_and_leaves_the_rest(ClipType stopped, bool[] playing)
+    {
+        SoundManager manager = Manager();
+        foreach (ClipType type in new[] { ClipType.WINNERSCREEN, ClipType.COINCOLLECTION, ClipType.COINCOLLECTION })
+            SoundManager.OnPlayClip?.Invoke(type);
+
+        manager.StopAudioCLip(SoundLibrary.Clip(stopped));
+        Assert.Equal(playing, manager.audioSourceList.Take(3).Select(s => s.isPlaying).ToArray());
+    }
+
+    [Fact]
+    public void Stopping_a_clip_passes_over_a_destroyed_source_that_held_it()
+    {
+        SoundManager manager = Manager();
+        SoundManager.OnPlayClip?.Invoke(ClipType.WINNERSCREEN);
+        SoundManager.OnPlayClip?.Invoke(ClipType.WINNERSCREEN);
+        EngineObject.DestroyImmediate(manager.audioSourceList[0]);
+
+        manager.StopAudioCLip(SoundLibrary.Clip(ClipType.WINNERSCREEN));
+        Assert.False(manager.audioSourceList[1].isPlaying);
+    }
+
     [Fact]
     public void A_delayed_sound_reads_the_switch_when_its_delay_has_passed()
     {

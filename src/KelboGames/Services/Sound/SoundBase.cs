@@ -76,7 +76,13 @@ public class SoundBase : Behaviour
     public void StopAudioCLip(AudioClip? clip)
     {
         if (!PrefsManager.GetBool(PrefsManager.SOUND_KEY)) return;
-        audioSourceList.Find(s => s.IsAlive() && ReferenceEquals(s.clip, clip))?.Stop();
+        // A loop, not a predicate: turn rings ask every frame, and a capturing lambda is garbage every call.
+        foreach (AudioSource source in audioSourceList)
+        {
+            if (!source.IsAlive() || !ReferenceEquals(source.clip, clip)) continue;
+            source.Stop();
+            return;
+        }
     }
 
     public void ToggleSound(bool on)
