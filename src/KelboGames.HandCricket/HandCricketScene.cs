@@ -90,8 +90,8 @@ public static class HandCricketScene
 
         RectTransform hands = UiFactory.Rect("Hands", table, HandsCentre, Vector2.zero);
         HandsScriptable art = HandArt.Hands();
-        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, 900).Instantiate(hands), OpponentHandAt);
-        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, -900).Instantiate(hands), MyHandAt);
+        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, 900, HandScale).Instantiate(hands), OpponentHandAt);
+        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, -900, HandScale).Instantiate(hands), MyHandAt);
 
         OpponentRunsSelectionHandler opponentPad = Place(RunPadPrefabs.OpponentPad().Instantiate(table), OpponentPadCentre).GetComponent<OpponentRunsSelectionHandler>()!;
         RunsSelectionHandler pad = Place(RunPadPrefabs.Pad().Instantiate(table), PadCentre).GetComponent<RunsSelectionHandler>()!;
@@ -184,10 +184,7 @@ public static class HandCricketScene
     private static Hand PlaceHand(GameObject made, Vector2 at)
     {
         Hand hand = made.GetComponent<Hand>()!;
-        // A hand comes and goes by sliding; a scale tween of its panel would die under the slide's kill and leave it unseen.
-        hand.tweenutil = null;
         made.transform.localPosition = new Vector3(hand.hideHandsPosX, at.y, 0f);
-        made.transform.localScale = new Vector3(HandScale, HandScale, 1f);
         return hand;
     }
 

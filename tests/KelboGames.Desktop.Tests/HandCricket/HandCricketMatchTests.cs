@@ -35,6 +35,24 @@ public sealed class HandCricketMatchTests
         throw new Xunit.Sdk.XunitException("the match did not reach its result");
     }
 
+    [Fact]
+    public void Both_hands_stand_in_full_view_when_the_first_ball_opens()
+    {
+        using var rig = new HandCricketDesktopRig("new-player");
+        rig.Desktop.Until(() => GameManager.GetInstance() is { isSelectionEnabled: true } m && m.GetCurrentScreen() == GameScreen.TS,
+            maxFrames: 6000, what: "the first ball taking picks");
+        // The panels' pop-in and the slide both take under a second.
+        rig.Desktop.Frames(60);
+
+        foreach (Hand hand in new[] { HandCricketDesktopRig.Manager.myHand!, HandCricketDesktopRig.Manager.opponentHand! })
+        {
+            Assert.True(hand.gameObject.activeInHierarchy, hand.name);
+            Assert.Equal(HandCricketScene.HandScale, hand.transform.localScale.x, 2);
+            Assert.Equal(HandCricketScene.HandScale, hand.transform.localScale.y, 2);
+            Assert.Equal(hand.showHandsPosX, hand.transform.localPosition.x, 1);
+        }
+    }
+
     [Theory]
     [InlineData("new-player")]
     [InlineData("seasoned-player")]
