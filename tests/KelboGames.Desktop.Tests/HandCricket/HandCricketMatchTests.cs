@@ -2,6 +2,7 @@ using Engine.Scenes;
 using Engine.Text;
 using KHC;
 using KHC.UI;
+using KelboGames.UI;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
@@ -51,6 +52,20 @@ public sealed class HandCricketMatchTests
             Assert.Equal(HandCricketScene.HandScale, hand.transform.localScale.y, 2);
             Assert.Equal(hand.showHandsPosX, hand.transform.localPosition.x, 1);
         }
+    }
+
+    [Fact]
+    public void Both_cards_show_the_players_pictures_from_the_hosts_picture_service()
+    {
+        using var rig = new HandCricketDesktopRig("new-player");
+        PlayerView mine = HandCricketDesktopRig.Manager.playerHUD!.playerView!;
+        PlayerView theirs = HandCricketDesktopRig.Manager.opponentHUD!.playerView!;
+        static bool Loaded(PlayerView view) => view.profile_image!.image!.texture is { } shown && shown != view.profile_image.defaultTexture;
+        rig.Desktop.Until(() => Loaded(mine) && Loaded(theirs), maxFrames: 1200, what: "both pictures");
+
+        Assert.Equal(rig.Desktop.Host.Pictures.Base + "avatar-you.png", mine.profile_image!.url);
+        Assert.Equal(rig.Desktop.Host.Pictures.Base + "avatar-asha.png", theirs.profile_image!.url);
+        Assert.NotEqual(mine.profile_image.image!.texture, theirs.profile_image.image!.texture);
     }
 
     [Theory]
