@@ -102,7 +102,8 @@ public static class HandCricketScene
         // The pop-up anchors and the bubbles stand at points from the middle of the screen.
         Vector2 middle = new(540f, 960f);
         Vector2 overMyHand = HandsCentre + MyHandAt + new Vector2(0f, 150f) - middle;
-        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -250f) - middle;
+        // Both anchors at one height, so a bubble or label over either stands in the gap between the hands.
+        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -230f) - middle;
         (GameObject mineAnchor, GameObject opponentAnchor, GameObject middleAnchor) = ScorePopupPrefabs.Anchors(hints, overMyHand, overOpponentHand);
         MatchNudgePrefabs.Build(hints, IndicatorCentre - middle, GameEndsCentre - middle, mineAnchor, opponentAnchor);
         ScorePopupPrefabs.Handler(mineAnchor, opponentAnchor, middleAnchor, myCard, opponentCard);
