@@ -65,10 +65,11 @@ public sealed class AnimationClip
     private float KeyedLength()
     {
         float end = _frames.Count > 1 && frameRate > 0f ? (_frames.Count - 1) / frameRate : 0f;
+        // Read through the indexer: the keys property hands out a copy, and a clip asks its length every frame.
         foreach (var c in _curves)
         {
-            Keyframe[] keys = c.curve.keys;
-            if (keys.Length > 0) end = MathF.Max(end, keys[^1].time);
+            int count = c.curve.length;
+            if (count > 0) end = MathF.Max(end, c.curve[count - 1].time);
         }
         foreach (var e in _events) end = MathF.Max(end, e.time);
         return end;

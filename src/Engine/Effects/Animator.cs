@@ -144,8 +144,11 @@ public sealed class Animator : Behaviour, IAnimated
 
     private void TakeTransition(AnimatorState state)
     {
-        foreach (AnimatorTransition t in _controller!.transitions)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<AnimatorTransition> transitions = _controller!.transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            AnimatorTransition t = transitions[i];
             if (t.source != null ? !ReferenceEquals(t.source, state) : ReferenceEquals(t.destination, state)) continue;
             if (t.hasExitTime && Normalized() < t.exitTime) continue;
             if (t.conditions.Count == 0 && !t.hasExitTime) continue;
