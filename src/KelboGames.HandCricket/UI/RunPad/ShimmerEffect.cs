@@ -19,6 +19,8 @@ public class ShimmerEffect : Behaviour
     public Vector2 initialPos;
     public Tween? tween;
 
+    private Action? _stop;
+
     protected override void Start()
     {
         if (Band is { } band) initialPos = band.anchoredPosition;
@@ -32,7 +34,7 @@ public class ShimmerEffect : Behaviour
         band.gameObject.SetActive(true);
         if (tween != null && tween.IsActive() && !tween.IsComplete()) return;
         float width = myRect != null ? myRect.rect.width : 0f;
-        tween = band.DOAnchorPosX(width + endOffset, duration).SetDelay(delay).SetEase(Ease.Linear).OnComplete(StopShimmerEffect);
+        tween = band.DOAnchorPosX(width + endOffset, duration).SetDelay(delay).SetEase(Ease.Linear).OnComplete(_stop ??= StopShimmerEffect);
     }
 
     public void StopShimmerEffect()
