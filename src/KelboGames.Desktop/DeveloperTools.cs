@@ -51,7 +51,7 @@ public sealed class DeveloperTools
     {
         if (Config is { } config) DevToolsScene.Register(scenes, () => config);
         if (Replay == null && Keys == null) return null;
-        return new InjectorLaunch(scenes, PlaceholderGameScene.Games.Select(g => g.Scene).Append(KHC.HandCricketScene.Name), Replay, Options.ReplayDelay, Keys,
+        return new InjectorLaunch(scenes, DesktopScenes.OnlineGames, Replay, Options.ReplayDelay, Keys,
             static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
     }
 

@@ -93,17 +93,16 @@ public sealed class DesktopHostTests : IDisposable
     {
         using var rig = new DesktopHostRig(language: language);
         rig.Start();
-        // The game scene's preparing line shows the pushed language's text.
+        // The emoji drawer's title, translated as the scene starts, reads in the pushed language.
         rig.Host.Launch("CARROM");
-        rig.Until(() => rig.IndexOf("onRoomReady") >= 0);
+        rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");
         rig.Frames(3);
 
         Assert.Equal(key, LanguageTranslateManager.Instance!.languageKey);
-        // The line may already be hidden by the session's table info; its text was set before.
-        LocalizeTextMeshPro line = EngineObject.FindObjectsOfType<LocalizeTextMeshPro>(includeInactive: true).Single(l => l.name == "Preparing");
+        LocalizeTextMeshPro line = EngineObject.FindObjectsOfType<LocalizeTextMeshPro>().Single(l => l.key == "Emoji");
         // Hindi comes back with its glyphs already rewritten for the font, so only English reads as typed.
-        Assert.Equal(language == "en", line.text == "Preparing game");
-        Assert.Equal(LanguageTranslateManager.Instance.TranslateToCurrentLanguage("Preparing_Game"), line.text);
+        Assert.Equal(language == "en", line.text == "Emoji");
+        Assert.Equal(LanguageTranslateManager.Instance.TranslateToCurrentLanguage("Emoji"), line.text);
     }
 
     [Fact]

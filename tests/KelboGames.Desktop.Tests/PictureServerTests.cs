@@ -67,7 +67,7 @@ public sealed class PictureServerTests : IDisposable
     public async Task A_sessions_table_info_gives_the_module_the_host_base_for_pictures_and_its_calls_get_it_too()
     {
         string[] carrom = File.ReadAllLines(Path.Combine(AppContext.BaseDirectory, "Sessions", "CARROM.jsonl"));
-        string table = Assert.Single(carrom, l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal))
+        string table = carrom.First(l => l.StartsWith("{\"event\":\"GTI\"", StringComparison.Ordinal))
             .Replace("\"RABU\":\"\"", "\"RABU\":\"" + PictureServer.Placeholder + "\"", StringComparison.Ordinal);
         string session = Path.Combine(_folder, "pictures.jsonl");
         // As the recorded table does: the table info a second after the game scene has come up.

@@ -1,3 +1,4 @@
+using KelboGames.Desktop.MatchDemo;
 using System.Diagnostics;
 using Engine.Logging;
 using KelboSocket;
@@ -62,6 +63,8 @@ public sealed class SessionPlayTests : IDisposable
         using var rig = new DesktopHostRig(sessionPath: session);
         JToken? received = null;
         UTS.OnUTSReceived += uts => received = uts.data?.bi;
+        // A table of the shared events only, which the demonstration table plays.
+        MatchDemoScene.RegisterAs(rig.Engine.Scenes, "HandCricket");
         rig.Start();
         rig.Host.Launch("HC");
         rig.Until(() => rig.IndexOf("SetAndroidGameState") >= 0, what: "the accepted table info");

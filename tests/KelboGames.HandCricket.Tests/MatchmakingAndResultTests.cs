@@ -145,6 +145,23 @@ public sealed class MatchmakingAndResultTests : IDisposable
         if (trophy == "LoserTrophy") Assert.Equal(screen.normalTextColor, screen.screenTitle.color);
     }
 
+    [Fact]
+    public void A_win_on_the_built_result_screen_shows_one_cup()
+    {
+        var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        WinnerDeclaration screen = KHC.UI.ResultPrefabs.Result(canvas.transform);
+        screen.screenUI!.SetActive(true);
+        _s.Rig.Frames(1);
+        WD wd = JsonConvert.DeserializeObject<WD>("{\"data\":{\"pi\":[{\"_id\":\"user-a\",\"rank\":1,\"chips\":18},{\"_id\":\"user-b\",\"rank\":2}]}}")!;
+
+        screen.TrophySetter(wd, wd.data!.pi![0]);
+
+        string[] cups = screen.screenUI.GetComponentsInChildren<Image>()
+            .Where(i => i.gameObject.activeInHierarchy && (i.name == "Cup" || i.name.EndsWith("Trophy", StringComparison.Ordinal)))
+            .Select(i => i.name).ToArray();
+        Assert.Equal(["WinnerTrophy"], cups);
+    }
+
     [Theory]
     [InlineData(9000000002, true)]
     [InlineData(9000000001, false)]

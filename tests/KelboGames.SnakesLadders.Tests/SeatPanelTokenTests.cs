@@ -162,6 +162,8 @@ public sealed class SeatPanelTokenTests : IDisposable
     public void ASeatThatLeavesIsShownGoneAndLaterEventsLeaveItAlone()
     {
         PlayerUIElements panel = _rig.Panel(seat: 1, index: 1);
+        _rig.Turn(1);
+        Assert.True(panel.turnObject!.activeSelf);
 
         _rig.Rig.Relay("LT", "{\"en\":\"LT\",\"data\":{\"si\":1,\"uid\":\"user-b\"}}");
         _rig.Rig.Host.Step();
@@ -174,6 +176,8 @@ public sealed class SeatPanelTokenTests : IDisposable
         Assert.Equal("0", panel.scoreText!.text);
         Assert.True(panel.LeftImg!.gameObject.activeSelf);
         Assert.False(panel.playerTimerUI!.gameObject.activeSelf);
+        Assert.False(panel.turnObject.activeSelf);
+        Assert.False(panel.outlineImg!.gameObject.activeSelf);
     }
 
     [Fact]

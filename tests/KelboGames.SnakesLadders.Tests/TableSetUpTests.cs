@@ -84,11 +84,15 @@ public sealed class TableSetUpTests : IDisposable
         t.Build(FourSeats, d => Seats(d, 4));
         var header = (RectTransform)t.Ui.header!.transform;
         Assert.Equal(TableSetUpTemplate.HeaderEnterFrom, header.anchoredPosition.y);
+        Assert.All(t.Ui.prizePoolAnimation!.spawnedCoins, c => Assert.False(c.activeSelf));
 
         t.Rig.Wait(TableSetUpTemplate.HeaderStartingDelay + TableSetUpTemplate.HeaderAnimationDuration + 0.1f);
 
         Assert.Equal(TableSetUpTemplate.HeaderCentre.y, header.anchoredPosition.y, 1);
         Assert.Equal(21, t.Ui.prizePoolAnimation!.spawnedCoins.Count);
+        // The coins set out once the header is down.
+        t.Rig.Host.StepFrames(2);
+        Assert.All(t.Ui.prizePoolAnimation.spawnedCoins, c => Assert.True(c.activeSelf));
         Assert.Equal("10", t.Ui.movesLeftText!.text);
         Assert.False(t.Ui.playerUiHidingImg!.gameObject.activeSelf);
         Assert.False(t.Ui.isProcessingGTI);

@@ -1,3 +1,4 @@
+using KelboGames.Desktop;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Rendering;
@@ -27,7 +28,7 @@ public sealed class SceneFramesBenchmark : Benchmark
     private readonly Dictionary<string, List<(double Micros, double Bytes)>> _figures = new();
 
     private static IEnumerable<string> Scenes() =>
-        new[] { StartScene.Name, LocalSnakesLaddersScene.SceneName }.Concat(PlaceholderGameScene.Games.Select(g => g.Scene));
+        new[] { StartScene.Name, LocalSnakesLaddersScene.SceneName }.Concat(DesktopScenes.OnlineGames);
 
     public override void Iteration()
     {

@@ -275,6 +275,9 @@ public sealed partial class PlayerUIElements
         if (playerTimerUI.IsAlive()) playerTimerUI!.gameObject.SetActive(false);
         if (diceRollBtn.IsAlive()) diceRollBtn!.gameObject.SetActive(false);
         if (glowImg.IsAlive()) glowImg!.gameObject.SetActive(false);
+        // A seat that leaves on its own turn would otherwise keep that turn's marker and outline for good.
+        turnObject?.SetActive(false);
+        if (outlineImg.IsAlive()) outlineImg!.gameObject.SetActive(false);
         if (playerFadeImg.IsAlive()) playerFadeImg!.gameObject.SetActive(true);
         if (LeftImg.IsAlive()) LeftImg!.gameObject.SetActive(true);
         if (profileInfoBtn.IsAlive()) profileInfoBtn!.interactable = false;

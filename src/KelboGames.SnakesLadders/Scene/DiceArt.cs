@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using Engine.Rendering;
+using KelboGames;
 
 namespace SNLOnline;
 
@@ -12,16 +13,6 @@ public static class DiceArt
     /// <summary>Face values in the cube's face order: front, right, top, bottom, left, back.</summary>
     public static readonly int[] ValuesByFace = { 1, 2, 3, 4, 5, 6 };
 
-    private static readonly (float X, float Y)[][] Pips =
-    {
-        new[] { (0.5f, 0.5f) },
-        new[] { (0.27f, 0.73f), (0.73f, 0.27f) },
-        new[] { (0.27f, 0.73f), (0.5f, 0.5f), (0.73f, 0.27f) },
-        new[] { (0.27f, 0.27f), (0.27f, 0.73f), (0.73f, 0.27f), (0.73f, 0.73f) },
-        new[] { (0.27f, 0.27f), (0.27f, 0.73f), (0.5f, 0.5f), (0.73f, 0.27f), (0.73f, 0.73f) },
-        new[] { (0.27f, 0.25f), (0.27f, 0.5f), (0.27f, 0.75f), (0.73f, 0.25f), (0.73f, 0.5f), (0.73f, 0.75f) },
-    };
-
     /// <summary>1, 2, 3 along the top, 4, 5, 6 below.</summary>
     public static Texture2D Faces() => TextureArt.Draw("SnlDiceFaces", FaceSize * 3, FaceSize * 2, c =>
     {
@@ -32,7 +23,7 @@ public static class DiceArt
             var face = new Rect(left + 2f, bottom + 2f, FaceSize - 4f, FaceSize - 4f);
             c.FillRoundedRect(face, 20f, Color.white);
             c.StrokeRoundedRect(face, 20f, 3f, new Color(0.75f, 0.75f, 0.82f, 1f));
-            foreach ((float x, float y) in Pips[value - 1]) c.FillCircle(new Vector2(left + x * FaceSize, bottom + y * FaceSize), 11f, ink);
+            foreach ((float x, float y) in DicePips.Of(value)) c.FillCircle(new Vector2(left + x * FaceSize, bottom + y * FaceSize), 11f, ink);
         }
     });
 

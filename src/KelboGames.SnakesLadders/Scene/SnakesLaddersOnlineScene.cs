@@ -35,7 +35,7 @@ public static class SnakesLaddersOnlineScene
         (97, 78), (62, 19), (36, 6), (48, 26), (88, 24), (95, 56),
     };
 
-    /// <summary>Above the board's middle, so the board stands clear of the seat panels below and the counters above.</summary>
+    /// <summary>Above the board's middle: the board stands low, between the moves left over it and the seat panels below.</summary>
     public static readonly Vector3 CameraPosition = new(0f, 1.1f, -10f);
 
     public static readonly Color Background = new(0.10f, 0.16f, 0.32f, 1f);
@@ -43,6 +43,9 @@ public static class SnakesLaddersOnlineScene
     /// <summary>The dice and its camera stand far from the board, where the board camera never looks.</summary>
     public static readonly Vector3 DicePlace = new(200f, 0f, 0f);
     public const int DiceTextureSize = 256;
+
+    /// <summary>The pop-up screens' canvas, above the local seat panel's own order.</summary>
+    public const int OverlayOrder = 10;
 
     public static readonly Vector2 SettingsButtonCentre = new(1010f, 1610f);
     public static readonly Vector2 EmojiButtonCentre = new(-470f, -520f);
@@ -66,7 +69,10 @@ public static class SnakesLaddersOnlineScene
 
         Canvas canvas = UiFactory.OverlayCanvas();
         RectTransform table = UiFactory.Stretch("Table", canvas.transform);
-        RectTransform panels = UiFactory.Stretch("Panels", canvas.transform);
+        // Over the table in a canvas of its own: the local seat panel is drawn at its own sorting order above the table.
+        Canvas over = UiFactory.OverlayCanvas("OverlayCanvas");
+        over.sortingOrder = OverlayOrder;
+        RectTransform panels = UiFactory.Stretch("Panels", over.transform);
         PrizePoolView topBar = TopBarTemplate.Build(table);
         PlayerInfoUI card = ProfilePrefabs.PlayerInfoCard(panels, new Vector2(540f, 960f));
         card.gameObject.SetActive(false);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Art;
 using Engine.Rendering;
+using KelboGames;
 
 namespace SNLOnline;
 
@@ -54,7 +55,6 @@ public static class PanelArt
         c.FillRoundedRect(face, 24f, Color.white);
         c.StrokeRoundedRect(face, 24f, 4f, new Color(0.72f, 0.72f, 0.8f, 1f));
         var ink = new Color(0.12f, 0.12f, 0.2f, 1f);
-        foreach ((float x, float y) in new[] { (0.28f, 0.25f), (0.28f, 0.5f), (0.28f, 0.75f), (0.72f, 0.25f), (0.72f, 0.5f), (0.72f, 0.75f) })
-            c.FillCircle(new Vector2(x * 128f, y * 128f), 11f, ink);
+        foreach ((float x, float y) in DicePips.Of(6)) c.FillCircle(new Vector2(x * 128f, y * 128f), 11f, ink);
     }));
 }

@@ -85,8 +85,9 @@ public static class PlayerPanelTemplate
         SkipPopup(p, holder);
         p.tutorialHandT = Box("DiceHandAnchor", holder, DiceCentre, Vector2.zero);
         p.tutorialHandOffSet = new Vector3(20f, -60f, 0f);
-        p.tokenTutorialHandT = Box("TokenHandAnchor", holder, new Vector2(-TokenRowWidth * 0.5f + 30f, -104f), Vector2.zero);
-        p.tokenTutorialHandOffSet = new Vector3(10f, -50f, 0f);
+        // Under the first token of the row, the finger pointing up at it.
+        p.tokenTutorialHandT = Box("TokenHandAnchor", holder, new Vector2(-TokenRowWidth * 0.25f, -104f), Vector2.zero);
+        p.tokenTutorialHandOffSet = new Vector3(8f, -46f, 0f);
     }
 
     private static void Picture(PlayerUIElements p, RectTransform holder)

@@ -64,7 +64,8 @@ public sealed class DramoWindowTests : IDisposable
                 if (rejoinedAt < 0 && ui.saverGTI?.data is { rjt: true }) rejoinedAt = frame;
                 if (rejoinedAt > 0 && frame == rejoinedAt + 60) Keep("rejoined", language);
                 if (FindResult() is { } result && resultAt < 0 && result.screenUI!.activeInHierarchy) resultAt = frame;
-                if (resultAt > 0 && frame == resultAt + 150)
+                // Once the coins of the winnings have gone and the wallet line shows.
+                if (resultAt > 0 && frame >= resultAt + 150 && FindResult() is { youWonScreen.activeSelf: false } && !_shots.ContainsKey("result"))
                 {
                     Keep("result", language);
                     Application.Quit();
@@ -114,17 +115,12 @@ public sealed class DramoWindowTests : IDisposable
                 if (frame == 2) desktop.Launch("SNLD");
                 Release(frame);
                 if (engine.Scenes.GetActiveScene().name != SnakesLaddersOnlineScene.SceneName || DramoPlayer.Mine() is not { } mine) return;
-                if (!diceHand && mine.tutorialHandObj is { activeInHierarchy: true })
-                {
-                    diceHand = true;
-                    Keep("tutorial-dice-hand", "en", frameDelay: 0);
-                }
-                if (diceHand && !tokenHand && mine.tokenTutorialHandObj is { activeInHierarchy: true } && player!.Rolls > 0)
-                {
-                    tokenHand = true;
-                    Keep("tutorial-token-hand", "en", frameDelay: 0);
-                }
-                if (tokenHand || diceHand) Play(player!, frame);
+                // Each hand once the table has come in around it.
+                if (mine.tutorialHandObj is { activeInHierarchy: true }) Keep("tutorial-dice-hand", "en", frameDelay: 150);
+                diceHand = _shots.ContainsKey("tutorial-dice-hand");
+                if (mine.tokenTutorialHandObj is { activeInHierarchy: true } && player!.Rolls > 0) Keep("tutorial-token-hand", "en", frameDelay: 60);
+                tokenHand = _shots.ContainsKey("tutorial-token-hand");
+                if (diceHand && (player!.Rolls == 0 || tokenHand)) Play(player!, frame);
                 if (player!.Moves == 1) Application.Quit();
             },
         };
@@ -191,8 +187,10 @@ public sealed class DramoWindowTests : IDisposable
             Keep("dice-rolling", language, 8);
         IEnumerable<SNLPlayerController> tokens = SNLPlayerManager.Instance?.playerDictionary.Values.SelectMany(t => t) ?? Enumerable.Empty<SNLPlayerController>();
         if (tokens.Any(t => t.IsAlive() && t.playerLineRenderer is { enabled: true })) Keep("ladder-climb", language, 20);
-        if (tokens.Any(t => t.IsAlive() && t.isInCuttingState && t.gameObject.activeInHierarchy))
-            Keep("cut-walk-home", language, 85);
+        // A cut token waits a second where it was cut, then walks home along the cells.
+        if (tokens.Any(t => t.IsAlive() && t.isInCuttingState && t.currentCellOcuppied is { } cell
+                && Vector3.Distance(t.transform.position, cell.transform.position) > 1f))
+            Keep("cut-walk-home", language, 4);
         if (ui.myExtraMovePanel is { activeInHierarchy: true }) Keep("extra-move", language, 20);
         if (ui.moveNotPossibleTweenUtils.FirstOrDefault() is { } popUp && popUp.gameObject.activeInHierarchy && ui.moveNotPossibleTxt is { isActiveAndEnabled: true })
             Keep("move-not-possible", language, 25);

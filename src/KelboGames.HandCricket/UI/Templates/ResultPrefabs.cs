@@ -29,9 +29,11 @@ public static class ResultPrefabs
         result.winnerTrophyObj = Trophy("WinnerTrophy", ScreenArt.Trophy("HcTrophyWin", ScreenArt.Gold));
         result.looserTrophyObj = Trophy("LoserTrophy", ScreenArt.Trophy("HcTrophyLose", new Color(0.62f, 0.64f, 0.7f, 1f)));
         result.tieTrophyObj = Trophy("TieTrophy", ScreenArt.Trophy("HcTrophyTie", new Color(0.85f, 0.6f, 0.35f, 1f)));
-        // The trophy objects stand in for the template's single trophy image.
+        // The trophy objects stand in for the template's trophy image and for the cup of its winner display,
+        // which a win shows for its rays and name.
         if (result.winnerTrophy != null) result.winnerTrophy.gameObject.SetActive(false);
         result.winnerTrophy = null;
+        if (result.winnerObjectHolder?.transform.Find("Cup") is { } cup) cup.gameObject.SetActive(false);
 
         GameObject Lights(string name, Color bulb, float y)
         {
