@@ -90,8 +90,8 @@ public static class HandCricketScene
 
         RectTransform hands = UiFactory.Rect("Hands", table, HandsCentre, Vector2.zero);
         HandsScriptable art = HandArt.Hands();
-        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, 900).Instantiate(hands), OpponentHandAt);
-        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, -900).Instantiate(hands), MyHandAt);
+        Hand opponentHand = PlaceHand(HandPrefabs.Hand(art, HandColor.yellow, pointsDown: true, (int)OpponentHandAt.x, 900, HandScale).Instantiate(hands), OpponentHandAt);
+        Hand myHand = PlaceHand(HandPrefabs.Hand(art, HandColor.blue, pointsDown: false, (int)MyHandAt.x, -900, HandScale).Instantiate(hands), MyHandAt);
 
         OpponentRunsSelectionHandler opponentPad = Place(RunPadPrefabs.OpponentPad().Instantiate(table), OpponentPadCentre).GetComponent<OpponentRunsSelectionHandler>()!;
         RunsSelectionHandler pad = Place(RunPadPrefabs.Pad().Instantiate(table), PadCentre).GetComponent<RunsSelectionHandler>()!;
@@ -102,7 +102,8 @@ public static class HandCricketScene
         // The pop-up anchors and the bubbles stand at points from the middle of the screen.
         Vector2 middle = new(540f, 960f);
         Vector2 overMyHand = HandsCentre + MyHandAt + new Vector2(0f, 150f) - middle;
-        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -250f) - middle;
+        // Both anchors at one height, so a bubble or label over either stands in the gap between the hands.
+        Vector2 overOpponentHand = HandsCentre + OpponentHandAt + new Vector2(0f, -230f) - middle;
         (GameObject mineAnchor, GameObject opponentAnchor, GameObject middleAnchor) = ScorePopupPrefabs.Anchors(hints, overMyHand, overOpponentHand);
         MatchNudgePrefabs.Build(hints, IndicatorCentre - middle, GameEndsCentre - middle, mineAnchor, opponentAnchor);
         ScorePopupPrefabs.Handler(mineAnchor, opponentAnchor, middleAnchor, myCard, opponentCard);
@@ -184,10 +185,7 @@ public static class HandCricketScene
     private static Hand PlaceHand(GameObject made, Vector2 at)
     {
         Hand hand = made.GetComponent<Hand>()!;
-        // A hand comes and goes by sliding; a scale tween of its panel would die under the slide's kill and leave it unseen.
-        hand.tweenutil = null;
         made.transform.localPosition = new Vector3(hand.hideHandsPosX, at.y, 0f);
-        made.transform.localScale = new Vector3(HandScale, HandScale, 1f);
         return hand;
     }
 

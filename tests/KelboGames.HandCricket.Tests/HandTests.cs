@@ -75,6 +75,21 @@ public sealed class HandTests : IDisposable
         Assert.Equal(Hand.showHandsPosX, Hand.transform.localPosition.x, 2);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slide_and_the_panels_pop_in_both_play_to_their_end(bool slideFirst)
+    {
+        Hand.transform.localPosition = new Vector3(Hand.hideHandsPosX, 0f, 0f);
+        if (slideFirst) Hand.Show_Hide_Hands(true);
+        Hand.ShowPanel(true);
+        if (!slideFirst) Hand.Show_Hide_Hands(true);
+        _p.Rig.Seconds(0.6);
+
+        Assert.Equal(1f, Hand.transform.localScale.x, 2);
+        Assert.Equal(Hand.showHandsPosX, Hand.transform.localPosition.x, 2);
+    }
+
     [Fact]
     public void Both_colours_have_the_fist_and_every_number()
     {

@@ -67,7 +67,11 @@ public sealed class PopupAndNudgeTests : IDisposable
         _p.Rig.Seconds(2);
         _p.Popups.ShowBatterSelectedScore(card, null);
         ScoreRuns label = _p.Popups.scoresImagesList[4];
+        // Readable from the moment it shows, not only once it flies.
         Assert.Equal(Vector3.one, label.runImage!.transform.localScale);
+        Assert.Equal(Vector3.one, label.numberImage!.transform.localScale);
+        _p.Rig.Frames(1);
+        Assert.Equal(Vector3.one, label.numberImage!.transform.localScale);
         // The flight starts after 0.7 s.
         _p.Rig.Seconds(0.75);
 

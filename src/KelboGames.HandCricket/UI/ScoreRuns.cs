@@ -35,10 +35,8 @@ public class ScoreRuns : Behaviour
 
     public void AnimateScore(Transform target, float scoreMovementTime, float scoreMovementDelay, Action? onComplete)
     {
-        Record();
         PutBack();
-        if (runImage != null) runImage.transform.localScale = Vector3.one * originalScale;
-        if (numberImage != null) numberImage.transform.localScale = _numberScale;
+        ResetScale();
         SetTrailActive(true);
         if (SoundHandler.GetInstance() is { } sounds) sounds.PlayClipWithDelay(sounds.GetAudioClip(ClipType.TRAIL), scoreMovementDelay);
         Vector3 to = target.position;
@@ -68,9 +66,12 @@ public class ScoreRuns : Behaviour
         trail.gameObject.SetActive(active);
     }
 
+    /// <summary>Both images back at their resting size, as a label shown again must be.</summary>
     public void ResetScale()
     {
+        Record();
         if (runImage != null) runImage.transform.localScale = Vector3.one * originalScale;
+        if (numberImage != null) numberImage.transform.localScale = _numberScale;
     }
 
     private void PutBack()

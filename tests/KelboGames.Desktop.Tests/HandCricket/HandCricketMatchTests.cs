@@ -2,6 +2,7 @@ using Engine.Scenes;
 using Engine.Text;
 using KHC;
 using KHC.UI;
+using KelboGames.UI;
 using Newtonsoft.Json.Linq;
 using Xunit;
 
@@ -33,6 +34,38 @@ public sealed class HandCricketMatchTests
             HandCricketDesktopRig.Tap(pick);
         }
         throw new Xunit.Sdk.XunitException("the match did not reach its result");
+    }
+
+    [Fact]
+    public void Both_hands_stand_in_full_view_when_the_first_ball_opens()
+    {
+        using var rig = new HandCricketDesktopRig("new-player");
+        rig.Desktop.Until(() => GameManager.GetInstance() is { isSelectionEnabled: true } m && m.GetCurrentScreen() == GameScreen.TS,
+            maxFrames: 6000, what: "the first ball taking picks");
+        // The panels' pop-in and the slide both take under a second.
+        rig.Desktop.Frames(60);
+
+        foreach (Hand hand in new[] { HandCricketDesktopRig.Manager.myHand!, HandCricketDesktopRig.Manager.opponentHand! })
+        {
+            Assert.True(hand.gameObject.activeInHierarchy, hand.name);
+            Assert.Equal(HandCricketScene.HandScale, hand.transform.localScale.x, 2);
+            Assert.Equal(HandCricketScene.HandScale, hand.transform.localScale.y, 2);
+            Assert.Equal(hand.showHandsPosX, hand.transform.localPosition.x, 1);
+        }
+    }
+
+    [Fact]
+    public void Both_cards_show_the_players_pictures_from_the_hosts_picture_service()
+    {
+        using var rig = new HandCricketDesktopRig("new-player");
+        PlayerView mine = HandCricketDesktopRig.Manager.playerHUD!.playerView!;
+        PlayerView theirs = HandCricketDesktopRig.Manager.opponentHUD!.playerView!;
+        static bool Loaded(PlayerView view) => view.profile_image!.image!.texture is { } shown && shown != view.profile_image.defaultTexture;
+        rig.Desktop.Until(() => Loaded(mine) && Loaded(theirs), maxFrames: 1200, what: "both pictures");
+
+        Assert.Equal(rig.Desktop.Host.Pictures.Base + "avatar-you.png", mine.profile_image!.url);
+        Assert.Equal(rig.Desktop.Host.Pictures.Base + "avatar-asha.png", theirs.profile_image!.url);
+        Assert.NotEqual(mine.profile_image.image!.texture, theirs.profile_image.image!.texture);
     }
 
     [Theory]

@@ -28,9 +28,12 @@ public sealed class HandCricketWindowTests
 
     private sealed class Moment
     {
-        public Moment(string name, Func<bool> when) => (Name, When) = (name, when);
+        public Moment(string name, Func<bool> when, Func<bool>? holdsPicks = null) => (Name, When, HoldsPicks) = (name, when, holdsPicks ?? (() => false));
         public string Name { get; }
         public Func<bool> When { get; }
+
+        /// <summary>While this moment is the next one, the pad is not tapped yet: the picture is of the pad before the pick.</summary>
+        public Func<bool> HoldsPicks { get; }
     }
 
     [Theory]
@@ -68,7 +71,7 @@ public sealed class HandCricketWindowTests
                 }
                 KHC_GameData data = manager.gameData;
                 if (manager.isSelectionEnabled && screen == GameScreen.TS && screenFrames > 75 && pressUpAt < frame
-                    && tapped.Add((data.currentInnings, data.currentBall)))
+                    && !(moments.Count > 0 && moments[0].HoldsPicks()) && tapped.Add((data.currentInnings, data.currentBall)))
                 {
                     int pick = HandCricketMatchTests.Picks[data.currentInnings == "0" ? 0 : 1][data.currentBall];
                     if (pick > 0)
@@ -117,7 +120,8 @@ public sealed class HandCricketWindowTests
                 && EngineObject.FindObjectsOfType<ScoreRuns>().Any(r => r.trail != null && r.trail.gameObject.activeInHierarchy && r.runImage!.transform.localScale.x < 0.8f)),
             new("over-hands-bubble", () => GameNudgeHandler.instance?.nudgeObjects.Count > GameNudgeHandler.OverHandsIndex
                 && GameNudgeHandler.instance.nudgeObjects[GameNudgeHandler.OverHandsIndex].triggeredNudge is { } bubble && bubble.gameObject.activeInHierarchy && screenFrames() > 30),
-            new("pad-shimmer-parity", () => M().GetCurrentScreen() == GameScreen.TS && Ball("0", 5) && screenFrames() == 70),
+            new("pad-shimmer-parity", () => M().GetCurrentScreen() == GameScreen.TS && Ball("0", 5) && M().isSelectionEnabled && PadShimmersHalfway() && PadHasGreyTile(),
+                holdsPicks: () => M().GetCurrentScreen() == GameScreen.TS && Ball("0", 5)),
             new("second-innings-target", () => M()._secondInningStart!.inningsPanel!.activeSelf && M().GetCurrentScreen() == GameScreen.INS && screenFrames() == 90),
             new("rejoined-table", () => M().GetCurrentScreen() == GameScreen.TS && Ball("1", 4) && screenFrames() == 60),
             new("result", () => EngineObject.FindObjectOfType<WinnerDeclaration>() is { } r && r.screenUI!.activeSelf && ++resultFrames > 150),
@@ -125,6 +129,20 @@ public sealed class HandCricketWindowTests
         if (every) return all;
         return all.Where(m => m.Name is "toss-banner" or "score-cards" or "second-innings-target" or "result").ToList();
     }
+
+    private static IEnumerable<Score> OwnTiles() =>
+        EngineObject.FindObjectsOfType<Score>().Where(s => s.GetComponentInParent<OpponentRunsSelectionHandler>() == null);
+
+    /// <summary>A shimmer band of the own pad is half-way across its tile.</summary>
+    private static bool PadShimmersHalfway() => OwnTiles().SelectMany(t => t.shimmer).Any(band =>
+    {
+        if (band.shimmerImage is not { } image || !image.gameObject.activeInHierarchy || band.myRect is not { } tile) return false;
+        float end = tile.rect.width + band.endOffset;
+        return end > band.initialPos.x && (image.rectTransform.anchoredPosition.x - band.initialPos.x) / (end - band.initialPos.x) is > 0.4f and < 0.7f;
+    });
+
+    /// <summary>A value of the own pad is used up and greyed.</summary>
+    private static bool PadHasGreyTile() => OwnTiles().Any(t => t.nonSelectedState.Any(cover => cover.gameObject.activeInHierarchy));
 
     /// <summary>The centre of the run pad's tile of a value, in engine screen pixels.</summary>
     private static Vector2 TileCentre(int value)

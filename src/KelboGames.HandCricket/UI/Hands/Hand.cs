@@ -33,6 +33,8 @@ public class Hand : BaseGamePanel
     public int hideHandsPosX;
     public Sequence? animationSeq;
 
+    private Tween? _slide;
+
     private Transform? Picture => handImage != null ? handImage.transform : null;
 
     /// <summary>Shows the pick (negative: none), calls back once it shows, then holds it for the given seconds.</summary>
@@ -93,8 +95,10 @@ public class Hand : BaseGamePanel
     /// <summary>Slides the hand in or out; a second call replaces the first.</summary>
     public void Show_Hide_Hands(bool show)
     {
-        transform.DOKill();
-        transform.DOLocalMoveX(show ? showHandsPosX : hideHandsPosX, 0.5f);
+        // The slide belongs to the hand, not to its transform: the panel's own show and hide tweens scale that
+        // transform at the same moments, and neither may cut the other short.
+        _slide?.Kill();
+        _slide = transform.DOLocalMoveX(show ? showHandsPosX : hideHandsPosX, 0.5f).SetTarget(this);
     }
 
     public override void ResetPanel()

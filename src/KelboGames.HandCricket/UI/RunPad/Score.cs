@@ -19,6 +19,7 @@ using KelboSocket;
 public class Score : Behaviour
 {
     private const float ShimmerRepeatSeconds = 3f;
+    private static readonly WaitForSeconds ShimmerRepeat = new(ShimmerRepeatSeconds);
 
     /// <summary>The stacked buttons, index 0 at the bottom.</summary>
     public List<Button> buttons = new();
@@ -62,6 +63,11 @@ public class Score : Behaviour
             }
         }
     }
+
+    // Whether the sweep's routine runs; a disabled tile's routines stop with it.
+    private bool _shimmerLooping;
+
+    protected override void OnDisable() => _shimmerLooping = false;
 
     protected override void Awake()
     {
@@ -214,7 +220,27 @@ public class Score : Behaviour
 
     public void ShowShimmerEffect()
     {
-        if (!loopShimmer) return;
+        if (!SweepBands() || _shimmerLooping || !isActiveAndEnabled) return;
+        _shimmerLooping = true;
+        StartCoroutine(ShimmerLoop());
+    }
+
+    /// <summary>One routine repeats the sweep for as long as the tile loops, rather than a new one each sweep.</summary>
+    public System.Collections.IEnumerator ShimmerLoop()
+    {
+        while (true)
+        {
+            yield return ShimmerRepeat;
+            if (SweepBands()) continue;
+            _shimmerLooping = false;
+            yield break;
+        }
+    }
+
+    /// <summary>Sweeps the bands of the buttons that take taps; a tile with none stops looping.</summary>
+    private bool SweepBands()
+    {
+        if (!loopShimmer) return false;
         bool started = false;
         for (int i = 0; i < buttons.Count && i < shimmer.Count; i++)
         {
@@ -223,13 +249,7 @@ public class Score : Behaviour
             started = true;
         }
         loopShimmer = started;
-        if (started && isActiveAndEnabled) StartCoroutine(ShimmerLoop());
-    }
-
-    public System.Collections.IEnumerator ShimmerLoop()
-    {
-        yield return new WaitForSeconds(ShimmerRepeatSeconds);
-        ShowShimmerEffect();
+        return started;
     }
 
     public System.Collections.IEnumerator ButtonGlowrLoop()

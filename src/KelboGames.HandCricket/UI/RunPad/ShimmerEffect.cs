@@ -19,6 +19,8 @@ public class ShimmerEffect : Behaviour
     public Vector2 initialPos;
     public Tween? tween;
 
+    private Action? _stop;
+
     protected override void Start()
     {
         if (Band is { } band) initialPos = band.anchoredPosition;
@@ -31,8 +33,15 @@ public class ShimmerEffect : Behaviour
         if (Band is not { } band) return;
         band.gameObject.SetActive(true);
         if (tween != null && tween.IsActive() && !tween.IsComplete()) return;
+        // The band sweeps every few seconds for as long as the tile loops: its tween is kept and played again.
+        if (tween != null && tween.IsActive())
+        {
+            tween.Restart();
+            return;
+        }
         float width = myRect != null ? myRect.rect.width : 0f;
-        tween = band.DOAnchorPosX(width + endOffset, duration).SetDelay(delay).SetEase(Ease.Linear).OnComplete(StopShimmerEffect);
+        tween = band.DOAnchorPosX(width + endOffset, duration).SetDelay(delay).SetEase(Ease.Linear).SetAutoKill(false)
+            .OnComplete(_stop ??= StopShimmerEffect);
     }
 
     public void StopShimmerEffect()
@@ -41,7 +50,5 @@ public class ShimmerEffect : Behaviour
         band.gameObject.SetActive(false);
         if (tween == null) return;
         band.anchoredPosition = initialPos;
-        tween.Kill();
-        tween = null;
     }
 }

@@ -9,16 +9,18 @@ namespace KHC.UI;
 /// <summary>
 /// A hand of the match, drawn in code: its picture pivots at the cuff and swings up 30 degrees in 0.15 s, down to
 /// -20 in 0.15 s, half up to 12 in 0.12 s and back to rest in 0.12 s, eased OutQuad. The opponent's hand points
-/// down from the top. Slid in, a hand stands at <c>shownX</c>; slid out, at <c>hiddenX</c> (local X).
+/// down from the top. Slid in, a hand stands at <c>shownX</c>; slid out, at <c>hiddenX</c> (local X). Shown, it
+/// rests at <c>scale</c>.
 /// </summary>
 public static class HandPrefabs
 {
     public static readonly Vector2 Size = new(HandArt.Width, HandArt.Height);
 
-    public static Prefab Hand(HandsScriptable art, HandColor color, bool pointsDown, int shownX, int hiddenX) => new(color + "Hand", go =>
+    public static Prefab Hand(HandsScriptable art, HandColor color, bool pointsDown, int shownX, int hiddenX, float scale = 1f) => new(color + "Hand", go =>
     {
         RectTransform root = go.AddComponent<RectTransform>();
         root.sizeDelta = Size;
+        root.localScale = new Vector3(scale, scale, 1f);
         if (pointsDown) root.localEulerAngles = new Vector3(0f, 0f, 180f);
         RectTransform pictureRect = UiFactory.Rect("Picture", root, new Vector2(0f, -Size.y * 0.5f), Size, UiFactory.Middle, new Vector2(0.5f, 0f));
         Image picture = pictureRect.gameObject.AddComponent<Image>();
@@ -40,7 +42,7 @@ public static class HandPrefabs
             hand.ease = Ease.OutQuad;
             hand.showHandsPosX = shownX;
             hand.hideHandsPosX = hiddenX;
-            hand.tweenutil = PanelTweens.Add(go);
+            hand.tweenutil = PanelTweens.Add(go, new Vector3(scale, scale, 1f));
         });
     });
 }

@@ -18,7 +18,11 @@ public static class MatchNudgePrefabs
     public const string GameEndsKey = "GameEnds";
 
     public static readonly Vector2 IndicatorSize = new(860f, 130f);
-    public static readonly Vector2 OverHandsSize = new(520f, 170f);
+    /// <summary>Low enough to stand in the gap between the two hands without covering either one's fingers.</summary>
+    public static readonly Vector2 OverHandsSize = new(560f, 140f);
+
+    /// <summary>The over-hands bubble's height above the hand anchor it is moved under.</summary>
+    public const float OverHandsRise = 42f;
     private static readonly Color TextColour = new(0.15f, 0.12f, 0.2f, 1f);
 
     /// <summary>
@@ -38,7 +42,7 @@ public static class MatchNudgePrefabs
         });
 
         (NudgesDetails gameEnds, _) = Bubble("GameEnds", parent, gameEndsAt, IndicatorSize, NudgeTypes.GameEnds, 44f, popOnEnable: true, key: GameEndsKey);
-        (NudgesDetails overHands, _) = Bubble("OverHands", overMyHand.transform, new Vector2(0f, 180f), OverHandsSize, NudgeTypes.HandNudge, 34f, popOnEnable: false);
+        (NudgesDetails overHands, _) = Bubble("OverHands", overMyHand.transform, new Vector2(0f, OverHandsRise), OverHandsSize, NudgeTypes.HandNudge, 30f, popOnEnable: false);
 
         return ServicePrefabs.AddConfigured<GameNudgeHandler>(new GameObject("GameNudgeHandler"), handler =>
         {
@@ -66,6 +70,10 @@ public static class MatchNudgePrefabs
             l.key = key;
             UiFactory.Style(l, fontSize, TextColour, bold: true);
             l.margin = new Vector4(28f, 6f, 28f, 6f);
+            // A longer translation shrinks to stay inside its bubble.
+            l.enableAutoSizing = true;
+            l.fontSizeMin = fontSize * 0.7f;
+            l.fontSizeMax = fontSize;
         });
         DoTweenutil tweens;
         if (popOnEnable)

@@ -14,12 +14,15 @@ public static class PanelTweens
 {
     public const float Seconds = 0.25f;
 
-    public static DoTweenutil Add(GameObject panel, params CustomTweenParam[] more)
+    public static DoTweenutil Add(GameObject panel, params CustomTweenParam[] more) => Add(panel, Vector3.one, more);
+
+    /// <summary>The same pair for a panel that rests at a scale of its own.</summary>
+    public static DoTweenutil Add(GameObject panel, Vector3 shown, params CustomTweenParam[] more)
     {
         var entries = new List<CustomTweenParam>
         {
-            Scale("hide", Vector3.one, Vector3.zero, Ease.InBack),
-            Scale("show", Vector3.zero, Vector3.one, Ease.OutBack),
+            Scale("hide", shown, Vector3.zero, Ease.InBack),
+            Scale("show", Vector3.zero, shown, Ease.OutBack),
         };
         entries.AddRange(more);
         return ServicePrefabs.AddConfigured<DoTweenutil>(panel, t => t.tweenParams = entries.ToArray());

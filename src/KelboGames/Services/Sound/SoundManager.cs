@@ -58,9 +58,12 @@ public class SoundManager : SoundBase
 
     public AudioClip? GetAudioClip(ClipType clipType)
     {
-        AudioClips? entry = audioClips.Find(c => c.clipType == clipType);
-        if (entry == null) throw new KeyNotFoundException(" " + clipType + " has no entry in the clip table");
-        return entry.clip;
+        // A loop, not a predicate: a lambda over the clip type would be garbage on every sound played.
+        foreach (AudioClips entry in audioClips)
+        {
+            if (entry.clipType == clipType) return entry.clip;
+        }
+        throw new KeyNotFoundException(" " + clipType + " has no entry in the clip table");
     }
 
     public void PlayAudioSource(AudioSource source, ClipType clipType, float delay)
