@@ -16,6 +16,7 @@ public sealed class Lifecycle
     private int _snapshotCount;
     private bool _sortDirty;
     private int _buildDepth;
+    private readonly Stack<List<Component>> _spareSnapshots = new();
 
     internal Lifecycle(EngineHost host) => _host = host;
 
@@ -86,25 +87,50 @@ public sealed class Lifecycle
 
     internal void OnActiveChanged(GameObject go, bool active)
     {
-        if (active)
+        WalkUnder(go, active ? Walk.Activate : Walk.Deactivate, active);
+        if (!active) _host.Coroutines.StopInactive(go);
+        WalkUnder(go, Walk.Notify, active);
+    }
+
+    private enum Walk { Activate, Deactivate, Notify }
+
+    // An object's own components are taken as they stand when the walk reaches it, its children as they stand
+    // then, so a callback that adds or removes components or children changes only what is not reached yet. The
+    // snapshots are pooled, since objects are switched on and off every few frames in play.
+    private void WalkUnder(GameObject go, Walk walk, bool active)
+    {
+        List<Component> components = _spareSnapshots.Count > 0 ? _spareSnapshots.Pop() : new List<Component>();
+        try
         {
-            foreach (Behaviour b in BehavioursUnder(go))
-            {
-                if (!b.gameObject.activeInHierarchy) continue;
-                if (!b.Awoken)
-                {
-                    if (_buildDepth > 0) { if (!_pendingWake.Contains(b)) _pendingWake.Add(b); }
-                    else Wake(b);
-                }
-                else if (b.enabled) Enable(b);
-            }
+            components.AddRange(go.Components);
+            for (int i = 0; i < components.Count; i++) Visit(components[i], walk, active);
         }
-        else
+        finally
         {
-            foreach (Behaviour b in BehavioursUnder(go)) Disable(b);
-            _host.Coroutines.StopInactive(go);
+            components.Clear();
+            _spareSnapshots.Push(components);
         }
-        foreach (Component c in ComponentsUnder(go)) c.OnHierarchyActiveChanged(active);
+        for (int i = 0; i < go.transform.childCount; i++) WalkUnder(go.transform.GetChild(i).gameObject, walk, active);
+    }
+
+    private void Visit(Component c, Walk walk, bool active)
+    {
+        switch (walk)
+        {
+            case Walk.Notify:
+                c.OnHierarchyActiveChanged(active);
+                return;
+            case Walk.Deactivate:
+                if (c is Behaviour off) Disable(off);
+                return;
+        }
+        if (c is not Behaviour b || !b.gameObject.activeInHierarchy) return;
+        if (!b.Awoken)
+        {
+            if (_buildDepth > 0) { if (!_pendingWake.Contains(b)) _pendingWake.Add(b); }
+            else Wake(b);
+        }
+        else if (b.enabled) Enable(b);
     }
 
     internal void OnParentChanged(Transform t, Transform? oldParent)
@@ -209,17 +235,6 @@ public sealed class Lifecycle
         catch (Exception e)
         {
             EngineLog.LogException(e);
-        }
-    }
-
-    private static IEnumerable<Behaviour> BehavioursUnder(GameObject go) => ComponentsUnder(go).OfType<Behaviour>();
-
-    private static IEnumerable<Component> ComponentsUnder(GameObject go)
-    {
-        foreach (Component c in go.Components.ToArray()) yield return c;
-        for (int i = 0; i < go.transform.childCount; i++)
-        {
-            foreach (Component c in ComponentsUnder(go.transform.GetChild(i).gameObject)) yield return c;
         }
     }
 
