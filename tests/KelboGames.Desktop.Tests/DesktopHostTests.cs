@@ -44,7 +44,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void Session_events_come_from_the_host_thread_and_are_delivered_on_the_main_thread()
     {
-        using var rig = new DesktopHostRig();
+        using var rig = new DesktopHostRig(sessionPath: Path.Combine(AppContext.BaseDirectory, "Sessions", "SNL", "short-table.jsonl"));
         var turns = new List<(int Seat, int Thread)>();
         int hostThreadSaw = 0;
         rig.Start();
