@@ -10,6 +10,7 @@ public sealed class AudioSource : Behaviour
 {
     private readonly List<AudioVoiceState> _oneShots = new();
     private AudioVoiceState? _main;
+    private AudioVoiceState? _finishedMain;
     private float _volume = 1f;
     private float _pitch = 1f;
 
@@ -83,7 +84,8 @@ public sealed class AudioSource : Behaviour
     {
         StopMain();
         if (clip == null || !isActiveAndEnabled) return;
-        _main = AudioSystem.Current.Start(this, clip, oneShot: false, 1f, delay);
+        _main = AudioSystem.Current.Start(this, clip, oneShot: false, 1f, delay, _finishedMain);
+        _finishedMain = null;
     }
 
     /// <summary>Plays a clip once over whatever is playing; Stop ends it too.</summary>
@@ -97,7 +99,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         Existing()?.StopAll(this);
-        _main = null;
+        ForgetMain();
         _oneShots.Clear();
     }
 
@@ -118,6 +120,12 @@ public sealed class AudioSource : Behaviour
     {
         if (_main == null) return;
         Existing()?.Stop(_main);
+        ForgetMain();
+    }
+
+    private void ForgetMain()
+    {
+        if (_main != null) _finishedMain = _main;
         _main = null;
     }
 
@@ -127,12 +135,16 @@ public sealed class AudioSource : Behaviour
         AudioSystem? system = Existing();
         if (system == null)
         {
-            _main = null;
+            ForgetMain();
             _oneShots.Clear();
             return;
         }
-        if (_main != null && !system.IsCounting(_main)) _main = null;
-        _oneShots.RemoveAll(v => !system.IsCounting(v));
+        if (_main != null && !system.IsCounting(_main)) ForgetMain();
+        // A loop, not RemoveAll: is-playing is asked every frame, and a capturing predicate is garbage each time.
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!system.IsCounting(_oneShots[i])) _oneShots.RemoveAt(i);
+        }
     }
 
     // Stopping and asking never start the audio system (and its device): only playing does.

@@ -61,9 +61,20 @@ public sealed class AudioSystem : EngineSystem
         EngineLog.Log("No sound device: audio is silent, its timing still runs.");
     }
 
-    internal AudioVoiceState Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, float delay)
+    /// <summary>Starts a play; <paramref name="finished"/> is one of the source's own plays that has ended, to reuse.</summary>
+    internal AudioVoiceState Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, float delay,
+        AudioVoiceState? finished = null)
     {
-        var voice = new AudioVoiceState(source, clip, oneShot, volumeScale, Math.Max(0f, delay));
+        AudioVoiceState voice;
+        if (finished != null && ReferenceEquals(finished.source, source) && !_voices.Contains(finished))
+        {
+            voice = finished;
+            voice.Restart(clip, oneShot, volumeScale, Math.Max(0f, delay));
+        }
+        else
+        {
+            voice = new AudioVoiceState(source, clip, oneShot, volumeScale, Math.Max(0f, delay));
+        }
         _voices.Add(voice);
         if (voice.delay <= 0f) Sound(voice);
         return voice;

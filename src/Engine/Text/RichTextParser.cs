@@ -36,7 +36,8 @@ public static class RichTextParser
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
-        var state = new State(runs);
+        State state = _state ??= new State();
+        state.Begin(text, runs);
         int i = 0;
         while (i < text.Length)
         {
@@ -164,9 +165,12 @@ public static class RichTextParser
         if (stack.Count > 0) stack.RemoveAt(stack.Count - 1);
     }
 
-    private sealed class State(List<TextRun> runs)
+    // One per thread, reused: labels whose text changes each second must not make garbage each time.
+    [ThreadStatic] private static State? _state;
+
+    private sealed class State
     {
-        public readonly List<TextRun> Runs = runs;
+        public List<TextRun> Runs = null!;
         public readonly StringBuilder Text = new();
         public readonly List<float> Sizes = new();
         public readonly List<Color> Colors = new();
@@ -178,11 +182,26 @@ public static class RichTextParser
         public float? Size => Sizes.Count > 0 ? Sizes[^1] : null;
         public Color? Color => Colors.Count > 0 ? Colors[^1] : null;
 
+        private string _source = string.Empty;
+
+        public void Begin(string source, List<TextRun> runs)
+        {
+            _source = source;
+            Runs = runs;
+            Text.Clear();
+            Sizes.Clear();
+            Colors.Clear();
+            BoldDepth = 0;
+            ItalicDepth = 0;
+        }
+
         /// <summary>Ends the current run; called before every style change.</summary>
         public void Flush()
         {
             if (Text.Length == 0) return;
-            Runs.Add(new TextRun(TextRunKind.Text, Text.ToString(), Bold, Italic, Size, Color));
+            // A run as long as the whole text is the text itself: plain labels keep their own string.
+            string run = Text.Length == _source.Length ? _source : Text.ToString();
+            Runs.Add(new TextRun(TextRunKind.Text, run, Bold, Italic, Size, Color));
             Text.Clear();
         }
     }

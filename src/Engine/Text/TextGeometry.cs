@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Engine.Text;
 
 /// <summary>The result of laying out a text: placed characters and pictures, and the sizes layout asks for.</summary>
@@ -26,8 +28,13 @@ public sealed class TextGeometry
     /// <summary>True when overflow handling dropped characters.</summary>
     public bool isTruncated { get; internal set; }
 
+    private string? _parsedText;
+
     /// <summary>The characters placed, tags removed, lines joined by "\n".</summary>
-    public string parsedText { get; internal set; } = string.Empty;
+    public string parsedText => _parsedText ??= placedCharacters.ToString();
+
+    // Made into a string only when asked: a label whose text changes every second must not make garbage each time.
+    internal StringBuilder placedCharacters { get; } = new();
 
     /// <summary>How many layouts have been written into this geometry: a new number means its characters moved.</summary>
     public int revision { get; private set; }
@@ -40,6 +47,7 @@ public sealed class TextGeometry
         lineCount = 0;
         preferredWidth = preferredHeight = textWidth = textHeight = 0f;
         isTruncated = false;
-        parsedText = string.Empty;
+        placedCharacters.Clear();
+        _parsedText = null;
     }
 }

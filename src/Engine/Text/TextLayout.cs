@@ -17,7 +17,6 @@ public sealed class TextLayout
     private readonly List<TextRun> _runs = new();
     private readonly List<Item> _items = new();
     private readonly List<Line> _lines = new();
-    private readonly StringBuilder _text = new();
 
     private struct Item
     {
@@ -370,7 +369,6 @@ public sealed class TextLayout
             1024 => inner.yMin + total,
             _ => inner.yMax,
         };
-        _text.Clear();
         float y = 0f, widest = 0f;
         for (int k = 0; k < _lines.Count; k++)
         {
@@ -384,7 +382,7 @@ public sealed class TextLayout
                 4 => inner.xMax - line.width,
                 _ => inner.xMin,
             };
-            if (k > 0) _text.Append('\n');
+            if (k > 0) g.placedCharacters.Append('\n');
             Item last = default;
             for (int i = line.start; i < line.visibleEnd; i++)
             {
@@ -403,7 +401,6 @@ public sealed class TextLayout
         g.lineCount = _lines.Count;
         g.textWidth = widest;
         g.textHeight = total;
-        g.parsedText = _text.ToString();
     }
 
     private void Emit(Item it, ref float x, float baseline, int line, TextGeometry g)
@@ -412,14 +409,18 @@ public sealed class TextLayout
         {
             Rect r = it.spriteRect;
             g.sprites.Add(new LayoutSprite(it.sprite, new Rect(x + r.x, baseline + r.y, r.width, r.height), it.color, line));
-            _text.Append('\uFFFC');
+            g.placedCharacters.Append('\uFFFC');
         }
         else if (it.glyph != null)
         {
             if (it.glyph.hasInk) g.glyphs.Add(Placed(it, new Vector2(x, baseline), line));
-            if (!it.cluster.IsEmpty) _text.Append(it.cluster.Span);
-            else if (it.codePoint < 0x10000) _text.Append((char)it.codePoint);
-            else _text.Append(char.ConvertFromUtf32(it.codePoint));
+            if (!it.cluster.IsEmpty) g.placedCharacters.Append(it.cluster.Span);
+            else if (it.codePoint < 0x10000) g.placedCharacters.Append((char)it.codePoint);
+            else
+            {
+                Span<char> pair = stackalloc char[2];
+                g.placedCharacters.Append(pair[..new Rune(it.codePoint).EncodeToUtf16(pair)]);
+            }
         }
         x += it.advance;
     }

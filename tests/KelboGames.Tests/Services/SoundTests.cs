@@ -87,6 +87,22 @@ public sealed class SoundTests : IDisposable
     }
 
     [Fact]
+    public void A_source_played_again_leaves_the_playing_list_when_its_first_clip_would_have_run()
+    {
+        SoundManager manager = Manager(pool: 2);
+        float length = SoundLibrary.Clip(ClipType.TAP).length;
+        SoundManager.OnPlayClip?.Invoke(ClipType.TAP);
+        AudioSource source = manager.audioSourceToPlay!;
+        _rig.Host.StepSeconds(length / 2);
+        SoundManager.OnPlayClip?.Invoke(ClipType.TAP);
+        Assert.Same(source, manager.audioSourceToPlay);
+        Assert.Single(manager.audioSourcesPlaying);
+
+        _rig.Host.StepSeconds(length / 2 + 0.05);
+        Assert.DoesNotContain(source, manager.audioSourcesPlaying);
+    }
+
+    [Fact]
     public void Music_pauses_when_turned_off_and_plays_again_when_turned_on()
     {
         SoundManager manager = Manager();

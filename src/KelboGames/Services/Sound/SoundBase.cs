@@ -17,6 +17,9 @@ public class SoundBase : Behaviour
     public List<AudioSource> audioSourceList = new();
     public int _currentAudioSourceIndex = -1;
 
+    // Swept each frame instead of a task per sound: turn rings tick every second, and a task a tick is garbage.
+    private readonly List<(AudioSource source, double until)> _completionWaits = new();
+
     public static Action<bool>? onMusicGet;
     public static Action<bool>? onSoundGet;
     public static Action? onVibration;
@@ -53,14 +56,25 @@ public class SoundBase : Behaviour
     {
         if (!audioSourcesPlaying.Contains(source)) audioSourcesPlaying.Add(source);
         source.Play();
-        _ = WaitForCompleteSound(source);
+        WaitForCompleteSound(source);
     }
 
-    public async Task WaitForCompleteSound(AudioSource source)
+    /// <summary>
+    /// Takes the clip's length now; once it has run the source leaves <see cref="audioSourcesPlaying"/>, even when
+    /// it was reused meanwhile.
+    /// </summary>
+    public void WaitForCompleteSound(AudioSource source) =>
+        _completionWaits.Add((source, Time.timeAsDouble + (source.clip?.length ?? 0f)));
+
+    protected override void Update()
     {
-        float length = source.clip?.length ?? 0f;
-        await MainThreadTask.Delay(length);
-        audioSourcesPlaying.Remove(source);
+        double now = Time.timeAsDouble;
+        for (int i = _completionWaits.Count - 1; i >= 0; i--)
+        {
+            if (_completionWaits[i].until > now) continue;
+            audioSourcesPlaying.Remove(_completionWaits[i].source);
+            _completionWaits.RemoveAt(i);
+        }
     }
 
     public void PlayClipWithDelay(AudioClip? clip, float seconds) => _ = PlayClipDelayedAsync(clip, seconds);
