@@ -33,7 +33,7 @@ public static class HandCricketScene
     public static readonly Vector2 OpponentHandAt = new(220f, 190f);
     public static readonly Vector2 MyHandAt = new(-240f, -190f);
     public static readonly Vector2 TurnRingCentre = new(300f, 1290f);
-    public static readonly Vector2 MyCardCentre = new(540f, 640f);
+    public static readonly Vector2 MyCardCentre = new(540f, 652f);
     public static readonly Vector2 PadCentre = new(540f, 280f);
     public static readonly Vector2 IndicatorCentre = new(540f, 1060f);
     public static readonly Vector2 GameEndsCentre = new(540f, 1000f);
