@@ -53,4 +53,21 @@ public class RichTextParserTests
         List<TextRun> runs = RichTextParser.Parse("<b>x<wave>y</b>z");
         Assert.Equal(new[] { "x<wave>y|b", "z" }, runs.Select(Describe));
     }
+
+    [Fact]
+    public void A_text_left_open_styles_nothing_after_it()
+    {
+        RichTextParser.Parse("<b><i><size=20><color=red>open", 36f);
+        Assert.Equal("plain", string.Join(" ; ", RichTextParser.Parse("plain", 36f).Select(Describe)));
+    }
+
+    [Theory]
+    [InlineData("05")]
+    [InlineData("a\r")]
+    public void A_text_without_tags_is_its_own_run_unless_something_was_dropped(string text)
+    {
+        TextRun run = Assert.Single(RichTextParser.Parse(text));
+        Assert.Equal(text.Replace("\r", ""), run.text);
+        Assert.Equal(!text.Contains('\r'), ReferenceEquals(text, run.text));
+    }
 }

@@ -152,6 +152,45 @@ public sealed class AudioTests : WorldFixture
         Assert.True(device.Voices[3].Stopped);
     }
 
+    [Fact]
+    public void A_source_played_again_counts_each_play_from_its_own_start_and_length()
+    {
+        var device = new FakeDevice();
+        AudioSystem.DeviceFactory = () => device;
+        using var host = EngineHost.Create(new ManualClock());
+        void Steps(int count)
+        {
+            for (int i = 0; i < count; i++) host.Step(0.05);
+        }
+        var s = new GameObject("Speaker").AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.clip = _half;
+
+        s.Play();
+        Steps(6);
+        s.Play();  // restarted while playing
+        Assert.True(device.Voices[0].Stopped);
+        Steps(6);
+        Assert.True(s.isPlaying);
+        Assert.InRange(s.time, 0.25f, 0.35f);
+        Steps(5);
+        Assert.False(s.isPlaying);
+
+        s.clip = ToneSynth.Tone("long", 330f, 1f);
+        s.Play();  // after the last play ended
+        Steps(12);
+        Assert.True(s.isPlaying);
+        s.Stop();
+        Assert.True(device.Voices[2].Stopped);
+        s.clip = _half;
+        s.Play();  // after a stop
+        Assert.Equal(0f, s.time);
+        Steps(11);
+        Assert.False(s.isPlaying);
+        Assert.Equal(new[] { "beep", "beep", "long", "beep" }, device.Plays.Select(p => p.clip));
+        Assert.Equal(0, AudioSystem.Current.VoiceCount);
+    }
+
     private static byte[] Wav(int channels, int rate, int bits, int format, byte[] data, bool truncate = false)
     {
         var ms = new MemoryStream();
