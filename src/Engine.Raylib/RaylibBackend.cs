@@ -213,18 +213,6 @@ public sealed partial class RaylibBackend : IEngineBackend, IDisposable
         }
     }
 
-    private void DrawScene(EngineHost host)
-    {
-        try
-        {
-            Record(host, Graphics);
-        }
-        finally
-        {
-            Graphics.EndScreen();
-        }
-    }
-
     public void Dispose()
     {
         if (_disposed) return;

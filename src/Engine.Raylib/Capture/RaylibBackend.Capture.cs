@@ -40,18 +40,15 @@ public sealed partial class RaylibBackend
         }
         Rlgl.DrawRenderBatchActive();
         Graphics.BeginScreen(target);
-        if (replayShown)
+        try
         {
-            try
-            {
-                _shown.Replay(Graphics);
-            }
-            finally
-            {
-                Graphics.EndScreen();
-            }
+            if (replayShown) _shown.Replay(Graphics);
+            else Record(host, Graphics);
         }
-        else DrawScene(host);
+        finally
+        {
+            Graphics.EndScreen();
+        }
         Image image = Raylib_cs.Raylib.LoadImageFromTexture(target.Texture);
         Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         return image;
