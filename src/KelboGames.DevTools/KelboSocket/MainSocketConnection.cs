@@ -258,16 +258,7 @@ public class MainSocketConnection : TestSceneConnection
     private void ClosePingThread()
     {
         CustomLog.Log("Closing Ping Thread");
-        CancellationTokenSource? source = Interlocked.Exchange(ref pingCancelationToken, null);
-        if (source == null) return;
-        try
-        {
-            source.Cancel();
-        }
-        catch (ObjectDisposedException e)
-        {
-            Console.WriteLine(e.Message);
-        }
+        if (KeepAliveStop.Cancel(ref pingCancelationToken) is { } failure) Console.WriteLine(failure.Message);
     }
 
     /// <summary>Every frame, on the client's thread; one that cannot be read is logged and dropped.</summary>

@@ -286,16 +286,8 @@ public partial class SocketBridge : UnityWebSocket
     private void ClosePingThread()
     {
         CustomLog.Log("Closing Ping Thread");
-        CancellationTokenSource? source = Interlocked.Exchange(ref pingCancelationToken, null);
-        if (source == null) return;
-        try
-        {
-            source.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
+        if (KeepAliveStop.Cancel(ref pingCancelationToken) != null)
             EngineLine("[" + TAG + "] SocketBridge.ClosePingThread - pingCancelationToken was already null");
-        }
     }
 
     private async Task ConnectAfterDelay(int millisecond)
