@@ -35,10 +35,7 @@ public sealed class DevToolsConfig
     /// <summary>Reads the file; a file that is missing, a folder, too big or not such a record throws with the reason.</summary>
     public static DevToolsConfig Load(string path)
     {
-        if (Directory.Exists(path)) throw new FormatException(path + " is a folder, not a developer tools config");
-        var file = new FileInfo(path);
-        if (!file.Exists) throw new FormatException(path + " does not exist");
-        if (file.Length > MaxFileBytes) throw new FormatException(path + " is larger than a developer tools config can be");
+        ToolFile.Check(path, "a developer tools config", MaxFileBytes);
         return Parse(File.ReadAllText(path));
     }
 

@@ -16,10 +16,7 @@ public static class GameTesterTexts
 
     public static JObject Load(string path)
     {
-        if (Directory.Exists(path)) throw new FormatException(path + " is a folder, not a tester file");
-        var file = new FileInfo(path);
-        if (!file.Exists) throw new FormatException(path + " does not exist");
-        if (file.Length > MaxFileBytes) throw new FormatException(path + " is larger than a tester file can be");
+        ToolFile.Check(path, "a tester file", MaxFileBytes);
         try
         {
             using var reader = new JsonTextReader(new StreamReader(path)) { DateParseHandling = DateParseHandling.None };

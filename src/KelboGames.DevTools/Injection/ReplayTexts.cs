@@ -31,10 +31,7 @@ public static class ReplayTexts
     /// <summary>The file's texts, one a line; blank lines and lines starting with "#" are skipped.</summary>
     public static List<string> Load(string path)
     {
-        if (Directory.Exists(path)) throw new FormatException(path + " is a folder, not a replay file");
-        var file = new FileInfo(path);
-        if (!file.Exists) throw new FormatException(path + " does not exist");
-        if (file.Length > MaxFileBytes) throw new FormatException(path + " is larger than a replay can be");
+        ToolFile.Check(path, "a replay file", MaxFileBytes);
         return File.ReadLines(path).Select(l => l.Trim()).Where(l => l.Length > 0 && !l.StartsWith('#')).ToList();
     }
 

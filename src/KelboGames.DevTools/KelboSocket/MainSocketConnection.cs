@@ -133,19 +133,9 @@ public class MainSocketConnection : TestSceneConnection
         base.OnDestroy();
     }
 
-    public override void AttachHandlers()
-    {
-        bool attached = isAttached;
-        base.AttachHandlers();
-        if (!attached && isAttached) webSocket!.OnMessage += Action_OnReceivedData;
-    }
+    public override void AttachHandlers() => MessageReaderAttachment.Attach(this, base.AttachHandlers, Action_OnReceivedData);
 
-    public override void DettachHandlers()
-    {
-        bool attached = isAttached;
-        base.DettachHandlers();
-        if (attached && !isAttached) webSocket!.OnMessage -= Action_OnReceivedData;
-    }
+    public override void DettachHandlers() => MessageReaderAttachment.Detach(this, base.DettachHandlers, Action_OnReceivedData);
 
     public override void OnWebSocketOpen(object sender, EventArgs e)
     {
@@ -268,16 +258,7 @@ public class MainSocketConnection : TestSceneConnection
     private void ClosePingThread()
     {
         CustomLog.Log("Closing Ping Thread");
-        CancellationTokenSource? source = Interlocked.Exchange(ref pingCancelationToken, null);
-        if (source == null) return;
-        try
-        {
-            source.Cancel();
-        }
-        catch (ObjectDisposedException e)
-        {
-            Console.WriteLine(e.Message);
-        }
+        if (KeepAliveStop.Cancel(ref pingCancelationToken) is { } failure) Console.WriteLine(failure.Message);
     }
 
     /// <summary>Every frame, on the client's thread; one that cannot be read is logged and dropped.</summary>

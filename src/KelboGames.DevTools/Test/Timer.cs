@@ -22,15 +22,9 @@ public class Timer : Behaviour
     /// <summary>Asks the test scene to poll the tournament's details; nothing raises it.</summary>
     public static Action? GetDetails;
 
-    private long start;
     private long end;
-    private bool counting;
 
-    public long startTimer
-    {
-        get => start;
-        set => start = value;
-    }
+    public long startTimer { get; set; }
 
     public long endTimer
     {
@@ -38,7 +32,7 @@ public class Timer : Behaviour
         set
         {
             end = value;
-            startDateTime = ToLocal(start);
+            startDateTime = ToLocal(startTimer);
             endDateTime = ToLocal(end);
             timeSpan = endDateTime - startDateTime;
             CustomLog.Log("timeSpan " + Whole(timeSpan.Hours) + "h " + Whole(timeSpan.Minutes) + "m " + Whole(timeSpan.Seconds) + "s");
@@ -46,7 +40,7 @@ public class Timer : Behaviour
     }
 
     /// <summary>Whether the countdown still runs.</summary>
-    public bool isCounting => counting;
+    public bool isCounting { get; private set; }
 
     /// <summary>Epoch milliseconds as a local date-time; a value outside the calendar is its nearest end.</summary>
     public static DateTime ToLocal(long epochMilliseconds)
@@ -76,8 +70,8 @@ public class Timer : Behaviour
             yield break;
         }
         totalSeconds = duration.TotalSeconds;
-        counting = true;
-        while (counting)
+        isCounting = true;
+        while (isCounting)
         {
             yield return new WaitForSeconds(1f);
             Counter();
@@ -88,7 +82,7 @@ public class Timer : Behaviour
     {
         string? text = CountdownText(startDateTime - ToLocal(KelboUtils.CurrentEpochTimeWithoutSkew()));
         if (timerText != null) timerText.text = text ?? EndedText;
-        if (text == null) counting = false;
+        if (text == null) isCounting = false;
     }
 
     public void OnTournamentStartedEventtRecieved()

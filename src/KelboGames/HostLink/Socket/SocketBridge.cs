@@ -142,19 +142,9 @@ public partial class SocketBridge : UnityWebSocket
         ConnectWebSocket();
     }
 
-    public override void AttachHandlers()
-    {
-        bool attached = isAttached;
-        base.AttachHandlers();
-        if (!attached && isAttached) webSocket!.OnMessage += Action_OnReceivedData;
-    }
+    public override void AttachHandlers() => MessageReaderAttachment.Attach(this, base.AttachHandlers, Action_OnReceivedData);
 
-    public override void DettachHandlers()
-    {
-        bool attached = isAttached;
-        base.DettachHandlers();
-        if (attached && !isAttached) webSocket!.OnMessage -= Action_OnReceivedData;
-    }
+    public override void DettachHandlers() => MessageReaderAttachment.Detach(this, base.DettachHandlers, Action_OnReceivedData);
 
     public override void OnWebSocketOpen(object sender, EventArgs e)
     {
@@ -296,16 +286,8 @@ public partial class SocketBridge : UnityWebSocket
     private void ClosePingThread()
     {
         CustomLog.Log("Closing Ping Thread");
-        CancellationTokenSource? source = Interlocked.Exchange(ref pingCancelationToken, null);
-        if (source == null) return;
-        try
-        {
-            source.Cancel();
-        }
-        catch (ObjectDisposedException)
-        {
+        if (KeepAliveStop.Cancel(ref pingCancelationToken) != null)
             EngineLine("[" + TAG + "] SocketBridge.ClosePingThread - pingCancelationToken was already null");
-        }
     }
 
     private async Task ConnectAfterDelay(int millisecond)
