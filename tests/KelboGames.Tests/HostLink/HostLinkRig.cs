@@ -59,12 +59,39 @@ public sealed class HostLinkRig : IDisposable
     public static string Fixture(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name + ".json"));
 
-    /// <summary>Relays the table info fixture and delivers it.</summary>
-    public void AcceptTable()
+    /// <summary>Relays a server event from the host's thread and runs the frame that delivers it.</summary>
+    public void Deliver(string name, string json)
     {
-        Relay("GTI", Fixture("GTI"));
+        Relay(name, json);
         Host.Step();
     }
+
+    /// <summary>Relays the table info fixture and delivers it.</summary>
+    public void AcceptTable() => Deliver("GTI", Fixture("GTI"));
+
+    /// <summary>
+    /// Makes a call as the main thread's code does, under the engine's context: the test runner's own context
+    /// would otherwise take what the call awaits onto pool threads, or wait for it at the end of the test.
+    /// </summary>
+    public T Call<T>(Func<T> call)
+    {
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    public void Call(Action call) => Call(() =>
+    {
+        call();
+        return 0;
+    });
 
     public IEnumerable<string> LogLines => Log.Entries.Select(e => e.Condition);
 
