@@ -74,10 +74,7 @@ public sealed class HandCricketRig : IDisposable
 
     public void Relay(string name, JObject json) => Link.Deliver(name, json.ToString());
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Host.Step();
-    }
+    public void Frames(int count) => Host.StepFrames(count);
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 
