@@ -1,6 +1,5 @@
 using Engine;
 using Engine.Scenes;
-using Engine.Storage;
 using KelboGames.Tests.HostLink;
 using KelboGames.Tests.MatchFramework;
 using KelboGames.UI;
@@ -20,18 +19,11 @@ public sealed class CarromRig : IDisposable
     public const string OtherUid = "user-b";
     public const long Now = HostLinkRig.Now;
 
-    private readonly SynchronizationContext? _previousContext;
-    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-carrom").FullName;
+    private readonly TableLink _table = new("kelbo-carrom", ResetStatics);
 
     /// <param name="realScene">The program's Carrom scene instead of the match parts alone.</param>
     public CarromRig(bool demoGame = false, CarromMUKData? recordedShot = null, bool withBoard = false, bool realScene = false)
     {
-        AppPaths.SetDataFolder(_folder);
-        PlayerPrefs.DeleteAll();
-        ResetStatics();
-        Link = new HostLinkRig(withHandler: false);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         CarromTableScene.DemoGame = demoGame;
         CarromTableScene.RecordedShot = recordedShot;
         CarromTableScene.WithBoard = withBoard;
@@ -49,7 +41,7 @@ public sealed class CarromRig : IDisposable
         KelboGameData.myUid = MyUid;
     }
 
-    public HostLinkRig Link { get; }
+    public HostLinkRig Link => _table.Link;
     public EngineHost Host => Link.Host;
     public RecordingBridge Bridge => Link.Bridge;
     public IEnumerable<string> LogLines => Link.LogLines;
@@ -59,8 +51,7 @@ public sealed class CarromRig : IDisposable
     public bool ReconnectionPanelShown => Display.reconnectingScreen!.activeSelf;
 
     /// <summary>The messages the module sent to the server, as (name, JSON).</summary>
-    public IReadOnlyList<(string Name, string Json)> Sent =>
-        Bridge.Named(nameof(RecordingBridge.SendSocketEvent)).Select(c => ((string)c.Args[0]!, (string)c.Args[1]!)).ToArray();
+    public IReadOnlyList<(string Name, string Json)> Sent => Bridge.Sent;
 
     public static JObject Fixture(string name, Action<JObject>? editData = null)
     {
@@ -70,28 +61,12 @@ public sealed class CarromRig : IDisposable
     }
 
     /// <summary>Relays a server event from the host's thread and runs the frame that delivers it.</summary>
-    public void Relay(string name, JObject json)
-    {
-        HostLinkRig.Relay(name, json.ToString());
-        Host.Step();
-    }
+    public void Relay(string name, JObject json) => Link.Deliver(name, json.ToString());
 
     public void Relay(string name, Action<JObject>? editData = null) => Relay(name, Fixture(name, editData));
 
     /// <summary>Makes a call as main-thread code does, under the engine's context.</summary>
-    public void Call(Action call)
-    {
-        SynchronizationContext? outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
-        try
-        {
-            call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(outer);
-        }
-    }
+    public void Call(Action call) => Link.Call(call);
 
     public static void ResetStatics()
     {
@@ -116,12 +91,5 @@ public sealed class CarromRig : IDisposable
         BoardPhysics.Instance = null;
     }
 
-    public void Dispose()
-    {
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
-        Link.Dispose();
-        ResetStatics();
-        AppPaths.SetDataFolder(null);
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _table.Dispose();
 }

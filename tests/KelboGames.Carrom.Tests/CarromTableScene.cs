@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.UI;
+using KelboGames.Tests.MatchFramework;
 using KelboGames.UI;
 using KelboSocket;
 using KelboSocket.Relay;
@@ -23,8 +24,10 @@ public static class CarromTableScene
     /// <summary>The recorded shot the next build's match manager is given.</summary>
     public static CarromMUKData? RecordedShot { get; set; }
 
+    private static readonly TableParts Made = new();
+
     /// <summary>The last build's interface objects by name, hidden ones included.</summary>
-    public static Dictionary<string, GameObject> Parts { get; } = new();
+    public static Dictionary<string, GameObject> Parts => Made.ByName;
 
     /// <summary>Whether the next build has the board, the turn controller and the striker.</summary>
     public static bool WithBoard { get; set; }
@@ -68,19 +71,16 @@ public static class CarromTableScene
 
     private static void DisplayManager(Transform canvas)
     {
-        RectTransform topBar = Rect("TopBar", canvas, new Vector2(0f, 860f), new Vector2(1080f, 200f));
-        LocalizeTextMeshPro turnText = Text<LocalizeTextMeshPro>("TurnText", canvas, new Vector2(0f, -600f));
-        Label movesLeft = Text<Label>("MovesLeft", canvas, new Vector2(-200f, -750f));
-        LocalizeTextMeshPro movesLeftWords = Text<LocalizeTextMeshPro>("MovesLeftWords", canvas, new Vector2(100f, -750f));
-        RectTransform reconnecting = Rect("Reconnecting", canvas, Vector2.zero, new Vector2(1080f, 1920f));
+        RectTransform topBar = Made.Rect("TopBar", canvas, new Vector2(0f, 860f), new Vector2(1080f, 200f));
+        LocalizeTextMeshPro turnText = Made.Text<LocalizeTextMeshPro>("TurnText", canvas, new Vector2(0f, -600f));
+        Label movesLeft = Made.Text<Label>("MovesLeft", canvas, new Vector2(-200f, -750f));
+        LocalizeTextMeshPro movesLeftWords = Made.Text<LocalizeTextMeshPro>("MovesLeftWords", canvas, new Vector2(100f, -750f));
+        RectTransform reconnecting = Made.Rect("Reconnecting", canvas, Vector2.zero, new Vector2(1080f, 1920f));
         reconnecting.gameObject.SetActive(false);
-        RectTransform preparing = Hidden("PreparingHint", canvas);
-        LocalizeTextMeshPro preparingText = Text<LocalizeTextMeshPro>("PreparingText", preparing, Vector2.zero);
+        RectTransform preparing = Made.Hidden("PreparingHint", canvas);
+        LocalizeTextMeshPro preparingText = Made.Text<LocalizeTextMeshPro>("PreparingText", preparing, Vector2.zero);
 
-        var controller = new NudgeController();
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.gameStartNudge, triggeredNudge = Hidden("GameStartHint", canvas).gameObject });
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.gameOverNudge, triggeredNudge = Hidden("GameOverHint", canvas).gameObject });
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.PreparingGameNudge, triggeredNudge = preparing.gameObject });
+        NudgeController controller = Made.Hints(canvas, preparing);
 
         ServicePrefabs.AddConfigured<UIManager>(new GameObject("UIManager"), ui =>
         {
@@ -89,25 +89,5 @@ public static class CarromTableScene
             ui.reconnectingScreen = reconnecting.gameObject;
             ui.nudgeController = controller;
         });
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = UiFactory.Rect(name, parent, position, size);
-        Parts[name] = rect.gameObject;
-        return rect;
-    }
-
-    private static RectTransform Hidden(string name, Transform parent)
-    {
-        RectTransform rect = Rect(name, parent, Vector2.zero, new Vector2(600f, 200f));
-        rect.gameObject.SetActive(false);
-        return rect;
-    }
-
-    private static T Text<T>(string name, Transform parent, Vector2 position) where T : Label, new()
-    {
-        RectTransform rect = Rect(name, parent, position, new Vector2(600f, 100f));
-        return ServicePrefabs.AddConfigured<T>(rect.gameObject, label => label.fontSize = 48f);
     }
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Storage;
 using KHC;
 using KHC.GameEvents;
 using KelboGames.Tests.HostLink;
@@ -17,30 +16,22 @@ public sealed class HandCricketRig : IDisposable
 {
     public const string MyUid = "user-a";
 
-    private readonly SynchronizationContext? _previousContext;
-    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-hc").FullName;
+    private readonly TableLink _table = new("kelbo-hc", ResetStatics, GameName.HC);
 
     public HandCricketRig()
     {
-        AppPaths.SetDataFolder(_folder);
-        PlayerPrefs.DeleteAll();
-        ResetStatics();
-        Link = new HostLinkRig(GameName.HC, withHandler: false);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         Handler = KelboGameEventHandler.Create<KHC_GameEventHandler>("KHC_GameEventHandler", GameName.HC);
         KelboGameData.myUid = MyUid;
     }
 
-    public HostLinkRig Link { get; }
+    public HostLinkRig Link => _table.Link;
     public EngineHost Host => Link.Host;
     public RecordingBridge Bridge => Link.Bridge;
     public KHC_GameEventHandler Handler { get; }
     public IEnumerable<string> LogLines => Link.LogLines;
 
     /// <summary>Texts the module handed to the host to send, as (name, JSON).</summary>
-    public IReadOnlyList<(string Name, string Json)> Sent =>
-        Bridge.Named(nameof(RecordingBridge.SendSocketEvent)).Select(c => ((string)c.Args[0]!, (string)c.Args[1]!)).ToArray();
+    public IReadOnlyList<(string Name, string Json)> Sent => Bridge.Sent;
 
     /// <summary>A two-seat Hand Cricket table info, edited by the test.</summary>
     public static JObject TableInfo(Action<JObject>? edit = null)
@@ -81,16 +72,9 @@ public sealed class HandCricketRig : IDisposable
         KelboGameData.skew = 0;
     }
 
-    public void Relay(string name, JObject json)
-    {
-        HostLinkRig.Relay(name, json.ToString());
-        Host.Step();
-    }
+    public void Relay(string name, JObject json) => Link.Deliver(name, json.ToString());
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++) Host.Step();
-    }
+    public void Frames(int count) => Host.StepFrames(count);
 
     public void Seconds(double seconds) => Host.StepSeconds(seconds);
 
@@ -110,12 +94,5 @@ public sealed class HandCricketRig : IDisposable
         KHC_GameData.dotAllowed = false;
     }
 
-    public void Dispose()
-    {
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
-        Link.Dispose();
-        ResetStatics();
-        AppPaths.SetDataFolder(null);
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _table.Dispose();
 }

@@ -8,6 +8,7 @@ using KHC;
 using KHC.GameEvents;
 using KHC.UI;
 using KelboGames.Tests.HostLink;
+using KelboGames.Tests.MatchFramework;
 using KelboGames.UI;
 using Newtonsoft.Json.Linq;
 
@@ -83,19 +84,7 @@ public sealed class PlayRig : IDisposable
     /// Makes a call the way a frame would: what it awaits resumes on the engine's main thread. Called straight from
     /// a test, the test runner's context would take the resumptions onto pool threads.
     /// </summary>
-    public void OnMainThread(Action call)
-    {
-        SynchronizationContext? previous = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
-        try
-        {
-            call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previous);
-        }
-    }
+    public void OnMainThread(Action call) => Rig.Link.Call(call);
 
     public Score Tile(int value) => Pad.Score[value - 1];
 
@@ -125,15 +114,7 @@ public sealed class PlayRig : IDisposable
     }
 
     /// <summary>A finger on the button's centre for a few frames.</summary>
-    public void Tap(Button button)
-    {
-        Vector3 centre = ((RectTransform)button.transform).position;
-        Host.Input.SetPointer(new Vector2(centre.x, centre.y));
-        Host.Input.SetButton(0, true);
-        Host.StepFrames(3);
-        Host.Input.SetButton(0, false);
-        Host.Step();
-    }
+    public void Tap(Button button) => ButtonTaps.Tap(Host, button);
 
     /// <summary>The tile's button that takes a tap now: the top one while the stack is whole.</summary>
     public Button TopButton(int value)

@@ -4,6 +4,7 @@ using Engine.Scenes;
 using Engine.Storage;
 using Engine.Timing;
 using KelboGames;
+using KelboGames.Testing;
 using KelboSocket;
 using KelboSocket.Events;
 
@@ -43,19 +44,19 @@ public sealed class SnlRig : IDisposable
     /// <summary>Relays a server event from another thread, as the host does, and delivers it.</summary>
     public void Relay(string name, string json)
     {
-        OnHostThread(() => KelboEventActions.OnGameplayEventsRecieved?.Invoke(name, json));
+        HostThread.Run(() => KelboEventActions.OnGameplayEventsRecieved?.Invoke(name, json));
         Host.Step();
     }
 
     public void RelayCode(int code, string json)
     {
-        OnHostThread(() => KelboEventActions.OnNonGameplayEventsReceived?.Invoke(code, json));
+        HostThread.Run(() => KelboEventActions.OnNonGameplayEventsReceived?.Invoke(code, json));
         Host.Step();
     }
 
     public void RelayUserExp(string json)
     {
-        OnHostThread(() => KelboEventActions.OnUserExpReceived?.Invoke(json));
+        HostThread.Run(() => KelboEventActions.OnUserExpReceived?.Invoke(json));
         Host.Step();
     }
 
@@ -66,43 +67,15 @@ public sealed class SnlRig : IDisposable
         while (Time.time < end - 1e-4f) Host.Step();
     }
 
-    private static void OnHostThread(Action call)
-    {
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { call(); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("A host call failed back into the host: " + failure);
-    }
-
     private static void ResetStatics()
     {
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.isGameOver = false;
-        KelboGameEventHandler.isGTIReceived = false;
-        KelboGameEventHandler.Singelton = null;
-        CustomLog.isLogginEnabled = true;
-        ModuleSeams.Loader = null;
-        ModuleSeams.Watchdog = null;
-        ModuleSeams.Translator = null;
-        KelboEventActions.OnCurrentTurnUpdated = null;
-        GTI.OnGTIReceived = null;
-        GTI.OnGTIError = null;
-        UTS.OnUTSReceived = null;
-        MUK.OnMUKReceived = null;
+        HostLinkStatics.Reset();
         AD.OnADReceived = null;
         TUT.OnTUTReceived = null;
         SM.OnSMReceived = null;
         LT.OnLTReceived = null;
         GO.OnGORecieved = null;
         LM.OnLMRecieved = null;
-        WD.OnWinnerDeclared = null;
         DiceRotator.OnDiceRoll = null;
         SNLUiManager.OnDiceTap = null;
         // A new language manager takes the language of the one before it; each test starts in English.

@@ -5,3 +5,4 @@ using System.Runtime.CompilerServices;
 [assembly: InternalsVisibleTo("KelboGames.Desktop.Tests")]
 [assembly: InternalsVisibleTo("KelboGames.SnakesLadders.Tests")]
 [assembly: InternalsVisibleTo("KelboGames.DevTools.Tests")]
+[assembly: InternalsVisibleTo("KelboGames.Testing")]

@@ -2,8 +2,8 @@ using Engine;
 using Engine.Logging;
 using Engine.Scenes;
 using Engine.Timing;
+using KelboGames.Testing;
 using KelboSocket;
-using KelboSocket.Events;
 
 namespace KelboGames.Tests.HostLink;
 
@@ -36,18 +36,7 @@ public sealed class HostLinkRig : IDisposable
     public KelboGameEventHandler? Handler { get; }
 
     /// <summary>Runs the call on another thread, as the host does, and waits for it to finish.</summary>
-    public static void OnHostThread(Action call)
-    {
-        Exception? failure = null;
-        var thread = new Thread(() =>
-        {
-            try { call(); }
-            catch (Exception e) { failure = e; }
-        });
-        thread.Start();
-        thread.Join();
-        if (failure != null) throw new Xunit.Sdk.XunitException("A host call failed back into the host: " + failure);
-    }
+    public static void OnHostThread(Action call) => HostThread.Run(call);
 
     /// <summary>Relays a server event by name from the host's thread.</summary>
     public static void Relay(string name, string json) =>
@@ -59,36 +48,48 @@ public sealed class HostLinkRig : IDisposable
     public static string Fixture(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Fixtures", name + ".json"));
 
-    /// <summary>Relays the table info fixture and delivers it.</summary>
-    public void AcceptTable()
+    /// <summary>Relays a server event from the host's thread and runs the frame that delivers it.</summary>
+    public void Deliver(string name, string json)
     {
-        Relay("GTI", Fixture("GTI"));
+        Relay(name, json);
         Host.Step();
     }
+
+    /// <summary>Relays the table info fixture and delivers it.</summary>
+    public void AcceptTable() => Deliver("GTI", Fixture("GTI"));
+
+    /// <summary>
+    /// Makes a call as the main thread's code does, under the engine's context: the test runner's own context
+    /// would otherwise take what the call awaits onto pool threads, or wait for it at the end of the test.
+    /// </summary>
+    public T Call<T>(Func<T> call)
+    {
+        SynchronizationContext? outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
+        try
+        {
+            return call();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    public void Call(Action call) => Call(() =>
+    {
+        call();
+        return 0;
+    });
 
     public IEnumerable<string> LogLines => Log.Entries.Select(e => e.Condition);
 
     public static void ResetStatics()
     {
-        KelboGameData.SetLoadValues();
-        UnityThread.ResetQueues();
-        EventMapper.DeRegisterEvent();
-        KelboGameEventHandler.isGameOver = false;
-        KelboGameEventHandler.isGTIReceived = false;
-        KelboGameEventHandler.Singelton = null;
-        CustomLog.isLogginEnabled = true;
+        HostLinkStatics.Reset();
         KelboUtils.EpochSource = () => Now;
-        ModuleSeams.Loader = null;
-        ModuleSeams.Watchdog = null;
         ModuleSeams.Adverts = null;
         SocketBridge.instance = null;
-        ModuleSeams.Translator = null;
-        KelboEventActions.OnCurrentTurnUpdated = null;
-        GTI.OnGTIReceived = null;
-        GTI.OnGTIError = null;
-        UTS.OnUTSReceived = null;
-        MUK.OnMUKReceived = null;
-        WD.OnWinnerDeclared = null;
     }
 
     public void Dispose()

@@ -17,6 +17,10 @@ public sealed class RecordingBridge : IPlatformSpecific
 
     public IReadOnlyList<string> Names => _calls.Select(c => c.Name).ToArray();
 
+    /// <summary>The messages the module sent to the server, as (name, JSON).</summary>
+    public IReadOnlyList<(string Name, string Json)> Sent =>
+        Named(nameof(SendSocketEvent)).Select(c => ((string)c.Args[0]!, (string)c.Args[1]!)).ToArray();
+
     private void Record(string name, params object?[] args) =>
         _calls.Enqueue(new Call(name, args, Environment.CurrentManagedThreadId));
 

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Storage;
 using KelboGames.Tests.HostLink;
 using KelboGames.UI;
 using KelboSocket;
@@ -16,22 +15,15 @@ public sealed class MatchRig : IDisposable
 {
     public const string MyUid = "user-a";
 
-    private readonly SynchronizationContext? _previousContext;
-    private readonly string _folder = Directory.CreateTempSubdirectory("kelbo-match").FullName;
+    private readonly TableLink _table = new("kelbo-match", ResetStatics);
 
     public MatchRig()
     {
-        AppPaths.SetDataFolder(_folder);
-        PlayerPrefs.DeleteAll();
-        ResetStatics();
-        Link = new HostLinkRig(withHandler: false);
-        _previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
         Host.Scenes.Register(MatchTableScene.Name, 1, MatchTableScene.Build);
         LoadTable();
     }
 
-    public HostLinkRig Link { get; }
+    public HostLinkRig Link => _table.Link;
     public EngineHost Host => Link.Host;
     public RecordingBridge Bridge => Link.Bridge;
     public IEnumerable<string> LogLines => Link.LogLines;
@@ -61,40 +53,16 @@ public sealed class MatchRig : IDisposable
     /// <summary>Relays a table info and delivers it, with the skew put back to 0 so that stamps read as written.</summary>
     public void AcceptTable(JObject? gti = null)
     {
-        HostLinkRig.Relay("GTI", (gti ?? TableInfo()).ToString());
-        Host.Step();
+        Relay("GTI", gti ?? TableInfo());
         KelboGameData.skew = 0;
     }
 
-    /// <summary>
-    /// Makes a call as the main thread's code does, under the engine's context: the test runner's own context
-    /// would otherwise wait for the call's unfinished routines at the end of the test.
-    /// </summary>
-    public T Call<T>(Func<T> call)
-    {
-        SynchronizationContext? outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
-        try
-        {
-            return call();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(outer);
-        }
-    }
+    /// <summary>Makes a call as the main thread's code does, under the engine's context.</summary>
+    public T Call<T>(Func<T> call) => Link.Call(call);
 
-    public void Call(Action call) => Call(() =>
-    {
-        call();
-        return 0;
-    });
+    public void Call(Action call) => Link.Call(call);
 
-    public void Relay(string name, string json)
-    {
-        HostLinkRig.Relay(name, json);
-        Host.Step();
-    }
+    public void Relay(string name, string json) => Link.Deliver(name, json);
 
     public void Relay(string name, JObject json) => Relay(name, json.ToString());
 
@@ -149,12 +117,5 @@ public sealed class MatchRig : IDisposable
         KelboEventActions.OnCountdownUpdated = null;
     }
 
-    public void Dispose()
-    {
-        SynchronizationContext.SetSynchronizationContext(_previousContext);
-        Link.Dispose();
-        ResetStatics();
-        AppPaths.SetDataFolder(null);
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
-    }
+    public void Dispose() => _table.Dispose();
 }

@@ -17,12 +17,22 @@ public static class MatchTableScene
 {
     public const string Name = "MatchTable";
 
+    private static readonly TableParts Made = new();
+
     /// <summary>The last build's interface objects by name, hidden ones included.</summary>
-    public static Dictionary<string, GameObject> Parts { get; } = new();
+    public static Dictionary<string, GameObject> Parts => Made.ByName;
 
     public static void Build(Scene scene)
     {
         Parts.Clear();
+        Transform canvas = Managers();
+        DisplayManager(canvas);
+        SettingsPanel(canvas);
+    }
+
+    /// <summary>The camera, the canvas and the handlers up to the match manager; returns the canvas.</summary>
+    public static Transform Managers()
+    {
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.position = new Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().orthographicSize = 10f;
@@ -33,28 +43,24 @@ public static class MatchTableScene
         new GameObject("Sound").AddComponent<SoundManager>();
         ServicePrefabs.Loader(canvas);
         new GameObject("GameManager").AddComponent<TableGameManager>();
-        DisplayManager(canvas);
-        SettingsPanel(canvas);
+        return canvas;
     }
 
     private static BaseUIManager DisplayManager(Transform canvas)
     {
-        RectTransform topBar = Rect("TopBar", canvas, new Vector2(0f, 860f), new Vector2(1080f, 200f));
-        LocalizeTextMeshPro turnText = Text<LocalizeTextMeshPro>("TurnText", canvas, new Vector2(0f, -600f));
-        Label movesLeft = Text<Label>("MovesLeft", canvas, new Vector2(-200f, -750f));
-        LocalizeTextMeshPro movesLeftWords = Text<LocalizeTextMeshPro>("MovesLeftWords", canvas, new Vector2(100f, -750f));
-        RectTransform reconnecting = Rect("Reconnecting", canvas, Vector2.zero, new Vector2(1080f, 1920f));
-        LocalizeTextMeshPro reconnectingText = Text<LocalizeTextMeshPro>("ReconnectingText", reconnecting, Vector2.zero);
+        RectTransform topBar = Made.Rect("TopBar", canvas, new Vector2(0f, 860f), new Vector2(1080f, 200f));
+        LocalizeTextMeshPro turnText = Made.Text<LocalizeTextMeshPro>("TurnText", canvas, new Vector2(0f, -600f));
+        Label movesLeft = Made.Text<Label>("MovesLeft", canvas, new Vector2(-200f, -750f));
+        LocalizeTextMeshPro movesLeftWords = Made.Text<LocalizeTextMeshPro>("MovesLeftWords", canvas, new Vector2(100f, -750f));
+        RectTransform reconnecting = Made.Rect("Reconnecting", canvas, Vector2.zero, new Vector2(1080f, 1920f));
+        LocalizeTextMeshPro reconnectingText = Made.Text<LocalizeTextMeshPro>("ReconnectingText", reconnecting, Vector2.zero);
         reconnecting.gameObject.SetActive(false);
-        RectTransform preparing = Hidden("PreparingHint", canvas);
-        LocalizeTextMeshPro preparingText = Text<LocalizeTextMeshPro>("PreparingText", preparing, Vector2.zero);
-        RectTransform confetti = Hidden("Confetti", canvas);
-        Button settings = Rect("SettingsButton", canvas, new Vector2(460f, 860f), new Vector2(120f, 120f)).gameObject.AddComponent<Button>();
+        RectTransform preparing = Made.Hidden("PreparingHint", canvas);
+        LocalizeTextMeshPro preparingText = Made.Text<LocalizeTextMeshPro>("PreparingText", preparing, Vector2.zero);
+        RectTransform confetti = Made.Hidden("Confetti", canvas);
+        Button settings = Made.Rect("SettingsButton", canvas, new Vector2(460f, 860f), new Vector2(120f, 120f)).gameObject.AddComponent<Button>();
 
-        var controller = new NudgeController();
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.gameStartNudge, triggeredNudge = Hidden("GameStartHint", canvas).gameObject });
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.gameOverNudge, triggeredNudge = Hidden("GameOverHint", canvas).gameObject });
-        controller.nudgeObjects.Add(new NudgeObject { nudgeType = NudgesType.PreparingGameNudge, triggeredNudge = preparing.gameObject });
+        NudgeController controller = Made.Hints(canvas, preparing);
 
         return ServicePrefabs.AddConfigured<BaseUIManager>(new GameObject("UIManager"), ui =>
         {
@@ -70,9 +76,9 @@ public static class MatchTableScene
     private static ExitManager SettingsPanel(Transform canvas)
     {
         Image dim = UiFactory.Backdrop("SettingsDim", canvas, new Color(0f, 0f, 0f, 0f));
-        RectTransform panel = Rect("SettingsPanel", canvas, Vector2.zero, new Vector2(900f, 1000f));
+        RectTransform panel = Made.Rect("SettingsPanel", canvas, Vector2.zero, new Vector2(900f, 1000f));
         Switch Row(string name, float y) =>
-            ServicePrefabs.Switch(Rect(name, panel, new Vector2(0f, y), new Vector2(800f, 120f)), Vector2.zero, true);
+            ServicePrefabs.Switch(Made.Rect(name, panel, new Vector2(0f, y), new Vector2(800f, 120f)), Vector2.zero, true);
         Switch music = Row("MusicRow", 300f);
         Switch sound = Row("SoundRow", 150f);
         Switch vibration = Row("VibrationRow", 0f);
@@ -103,24 +109,4 @@ public static class MatchTableScene
         initial = new Vector3(from, from, 1f),
         final = new Vector3(to, to, 1f),
     };
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        RectTransform rect = UiFactory.Rect(name, parent, position, size);
-        Parts[name] = rect.gameObject;
-        return rect;
-    }
-
-    private static RectTransform Hidden(string name, Transform parent)
-    {
-        RectTransform rect = Rect(name, parent, Vector2.zero, new Vector2(600f, 200f));
-        rect.gameObject.SetActive(false);
-        return rect;
-    }
-
-    private static T Text<T>(string name, Transform parent, Vector2 position) where T : Label, new()
-    {
-        RectTransform rect = Rect(name, parent, position, new Vector2(600f, 100f));
-        return ServicePrefabs.AddConfigured<T>(rect.gameObject, label => label.fontSize = 48f);
-    }
 }

@@ -47,20 +47,9 @@ public sealed class PanelRig : IDisposable
     /// Runs a call of the test as a call on the main thread: routines it starts continue in the engine's frames.
     /// (The test runner gives the test body a context of its own, which would run them on pool threads.)
     /// </summary>
-    public void OnMain(Action call)
-    {
-        SynchronizationContext? outer = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(Host.SynchronizationContext);
-        try { call(); }
-        finally { SynchronizationContext.SetSynchronizationContext(outer); }
-    }
+    public void OnMain(Action call) => Link.Call(call);
 
-    public T OnMain<T>(Func<T> call)
-    {
-        T result = default!;
-        OnMain(() => { result = call(); });
-        return result;
-    }
+    public T OnMain<T>(Func<T> call) => Link.Call(call);
 
     /// <summary>
     /// Whole frames at the target rate covering the seconds. The host's own seconds stepping can stall on a length

@@ -1,9 +1,6 @@
 using Engine;
-using Engine.Rendering;
 using Engine.Scenes;
-using Engine.UI;
 using KelboGames.UI;
-using KelboSocket;
 
 namespace KelboGames.Tests.MatchFramework;
 
@@ -18,16 +15,7 @@ public static class PanelTableScene
 
     public static void Build(Scene scene)
     {
-        var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
-        cameraObject.transform.position = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().orthographicSize = 10f;
-        Transform canvas = UiFactory.OverlayCanvas().transform;
-
-        new GameObject("Language").AddComponent<LanguageTranslateManager>();
-        KelboGameEventHandler.Create<MatchEventHandler>("EventHandler", GameName.CARROM);
-        new GameObject("Sound").AddComponent<SoundManager>();
-        ServicePrefabs.Loader(canvas);
-        new GameObject("GameManager").AddComponent<TableGameManager>();
+        Transform canvas = MatchTableScene.Managers();
         PrizePoolView topBar = TopBarTemplate.Build(canvas);
         ServicePrefabs.AddConfigured<BaseUIManager>(new GameObject("UIManager"), ui =>
         {

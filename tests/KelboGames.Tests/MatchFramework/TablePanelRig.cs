@@ -63,15 +63,7 @@ public sealed class TablePanelRig : IDisposable
     public void Relay(string name, string json) => Match.Relay(name, json);
 
     /// <summary>A finger on the button's centre for a few frames.</summary>
-    public void Tap(Button button)
-    {
-        Vector3 centre = ((RectTransform)button.transform).position;
-        Host.Input.SetPointer(new Vector2(centre.x, centre.y));
-        Host.Input.SetButton(0, true);
-        Host.StepFrames(3);
-        Host.Input.SetButton(0, false);
-        Host.Step();
-    }
+    public void Tap(Button button) => ButtonTaps.Tap(Host, button);
 
     /// <summary>Steps frames until the condition holds; false when it still fails after the given game seconds.</summary>
     public bool StepUntil(Func<bool> done, double seconds = 10)
