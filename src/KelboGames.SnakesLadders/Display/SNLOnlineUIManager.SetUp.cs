@@ -209,9 +209,7 @@ public partial class SNLOnlineUIManager
     private static void DrawLast(PlayerUIElements panel)
     {
         panel.transform.SetAsLastSibling();
-        Canvas canvas = panel.GetComponent<Canvas>() ?? panel.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = LocalPanelSortingOrder;
+        BoardHud.DrawAbove(panel.gameObject, LocalPanelSortingOrder);
     }
 
     private static T? At<T>(List<T>? list, int position) where T : class =>
