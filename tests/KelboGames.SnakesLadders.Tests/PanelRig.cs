@@ -21,10 +21,7 @@ public sealed class PanelRig : IDisposable
         KelboUtils.EpochSource = () => Now;
         Canvas = UiFactory.OverlayCanvas().transform;
         Sounds = SoundLibrary.AddSoundManager<SoundManager>(new GameObject("Sound"), 6);
-        var table = new GameObject("Sounds");
-        table.SetActive(false);
-        table.AddComponent<SNLSoundsData>().soundsList = SNLSounds.List();
-        table.SetActive(true);
+        ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("Sounds"), s => s.soundsList = SNLSounds.List());
         Language = new GameObject("Language").AddComponent<LanguageTranslateManager>();
         Manager = new GameObject("GameManager").AddComponent<SNLGameManager>();
         KelboGameData.gameTimer = 30f;

@@ -19,10 +19,7 @@ public sealed class PanelRingTests : IDisposable
     public PanelRingTests()
     {
         _sounds = SoundLibrary.AddSoundManager<SoundManager>(new GameObject("Sound"), 6);
-        var table = new GameObject("Sounds");
-        table.SetActive(false);
-        table.AddComponent<SNLSoundsData>().soundsList = SNLSounds.List();
-        table.SetActive(true);
+        ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("Sounds"), s => s.soundsList = SNLSounds.List());
         _runningOut = SNLSoundsData.GetAudioClip(SNLSoundType.TimerRunningOut)!;
     }
 

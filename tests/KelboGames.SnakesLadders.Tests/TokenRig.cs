@@ -19,10 +19,7 @@ public sealed class TokenRig : IDisposable
     {
         KelboGameData.myUid = localUid;
         SoundLibrary.AddSoundManager<SoundManager>(new GameObject("Sound"));
-        var sounds = new GameObject("SNLSounds");
-        sounds.SetActive(false);
-        sounds.AddComponent<SNLSoundsData>().soundsList = SNLSounds.List();
-        sounds.SetActive(true);
+        ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("SNLSounds"), s => s.soundsList = SNLSounds.List());
         var effects = new GameObject("Effects");
         effects.AddComponent<ParticleSystemManager>();
         var holder = new GameObject("Tokens");

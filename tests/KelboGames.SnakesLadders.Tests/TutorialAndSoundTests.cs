@@ -2,6 +2,7 @@ using Engine;
 using Engine.Audio;
 using Engine.Effects;
 using Engine.Scenes;
+using KelboGames;
 using Xunit;
 
 namespace SNLOnline.Tests;
@@ -68,10 +69,7 @@ public sealed class TutorialAndSoundTests : IDisposable
     [Fact]
     public void TheSceneListGivesEveryKindItsOwnClip()
     {
-        var go = new GameObject("Sounds");
-        go.SetActive(false);
-        go.AddComponent<SNLSoundsData>().soundsList = SNLSounds.List();
-        go.SetActive(true);
+        ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("Sounds"), s => s.soundsList = SNLSounds.List());
 
         var clips = Enum.GetValues<SNLSoundType>().Select(SNLSoundsData.GetAudioClip).ToList();
 
@@ -83,10 +81,8 @@ public sealed class TutorialAndSoundTests : IDisposable
     [Fact]
     public void AKindTheListLacksIsLoggedAndGivesNoClip()
     {
-        var go = new GameObject("Sounds");
-        go.SetActive(false);
-        go.AddComponent<SNLSoundsData>().soundsList = SNLSounds.List().Where(s => s.type != SNLSoundType.TimerRunningOut).ToList();
-        go.SetActive(true);
+        ServicePrefabs.AddConfigured<SNLSoundsData>(new GameObject("Sounds"),
+            s => s.soundsList = SNLSounds.List().Where(d => d.type != SNLSoundType.TimerRunningOut).ToList());
 
         Assert.Null(SNLSoundsData.GetAudioClip(SNLSoundType.TimerRunningOut));
         Assert.True(_rig.Log.Contains("AudioClip Not Found For Type : TimerRunningOut"));

@@ -167,14 +167,5 @@ public static class BoardTemplate
     }), 120f);
 
     private static Sprite Goal() => TextureArt.Sprite(TextureArt.Draw("snl-goal", 64, 64, c =>
-    {
-        var points = new List<Vector2>();
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = MathF.PI / 2f + i * MathF.PI / 5f;
-            float r = i % 2 == 0 ? 30f : 13f;
-            points.Add(new Vector2(32f + r * MathF.Cos(angle), 32f + r * MathF.Sin(angle)));
-        }
-        c.FillPolygon(points, new Color(1f, 0.78f, 0.15f, 1f));
-    }), 110f);
+        c.FillPolygon(TokenArt.StarPoints(new Vector2(32f, 32f), 30f, 13f), new Color(1f, 0.78f, 0.15f, 1f))), 110f);
 }

@@ -194,7 +194,8 @@ public class SNLGameManager : BaseGameManager
         return null;
     }
 
-    private Cell? CellNumbered(int number) => number >= 1 && number <= cellCollection.Count ? cellCollection[number - 1] : null;
+    /// <summary>The cell of that number, or none when the board has no such cell.</summary>
+    public Cell? CellNumbered(int number) => number >= 1 && number <= cellCollection.Count ? cellCollection[number - 1] : null;
 
     public void MovePlayer(SNLPlayerController p)
     {

@@ -30,18 +30,18 @@ public partial class SNLOnlineUIManager
     private Vector2? _entryFeeScenePosition;
     private bool _planChainLinked, _notPossibleChainLinked;
 
-    partial void ForgetPanels()
+    private void ForgetPanels()
     {
         playerUIDictionary.Clear();
         panelsInOrder.Clear();
     }
 
-    partial void PanelLeaves(int seat)
+    private void PanelLeaves(int seat)
     {
         if (playerUIDictionary.TryGetValue(seat, out PlayerUIElements? panel) && panel.IsAlive()) panel.PlayerLeave();
     }
 
-    partial void LayOutGameStartPanel()
+    private void LayOutGameStartPanel()
     {
         if (isTutorialActive)
         {
@@ -81,7 +81,7 @@ public partial class SNLOnlineUIManager
         motion.tweenConfigDisable.initial = start;
     }
 
-    partial void StartTableSetUp(GTI gti) => StartCoroutine(SetUI(gti));
+    private void StartTableSetUp(GTI gti) => StartCoroutine(SetUI(gti));
 
     public IEnumerator SetUI(GTI gti)
     {
@@ -209,9 +209,7 @@ public partial class SNLOnlineUIManager
     private static void DrawLast(PlayerUIElements panel)
     {
         panel.transform.SetAsLastSibling();
-        Canvas canvas = panel.GetComponent<Canvas>() ?? panel.gameObject.AddComponent<Canvas>();
-        canvas.overrideSorting = true;
-        canvas.sortingOrder = LocalPanelSortingOrder;
+        BoardHud.DrawAbove(panel.gameObject, LocalPanelSortingOrder);
     }
 
     private static T? At<T>(List<T>? list, int position) where T : class =>
@@ -227,13 +225,13 @@ public partial class SNLOnlineUIManager
         }
     }
 
-    partial void ShowPlanYourMove(bool state)
+    private void ShowPlanYourMove(bool state)
     {
         if (!state || movesLeft <= 0) return;
         PlayChain(planYourMoveTweenUtils, ref _planChainLinked);
     }
 
-    partial void ShowMoveNotPossible(bool fromToken)
+    private void ShowMoveNotPossible(bool fromToken)
     {
         PlayChain(moveNotPossibleTweenUtils, ref _notPossibleChainLinked);
         moveNotPossibleTxt?.gameObject.SetActive(fromToken);

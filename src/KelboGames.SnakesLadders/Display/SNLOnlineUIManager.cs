@@ -101,9 +101,6 @@ public partial class SNLOnlineUIManager : BaseUIManager
     public UTS? saverUts;
     public GTI? saverGTI;
 
-    // Kept so the same delegates come off the lists they went on.
-    private Action<bool>? _planYourMove, _moveNotPossible;
-
     protected override void Awake()
     {
         if (Instance.IsAlive() && !ReferenceEquals(Instance, this)) Destroy(Instance!);
@@ -131,11 +128,9 @@ public partial class SNLOnlineUIManager : BaseUIManager
         KelboEventActions.OnCountdownUpdated += OnCountDownUpdated;
         KelboEventActions.LoaderShow += OnLoaderShow;
         WD.OnWinnerDeclared += OnWinnerDeclared;
-        _planYourMove ??= state => ShowPlanYourMove(state);
-        _moveNotPossible ??= fromToken => ShowMoveNotPossible(fromToken);
         OnCutReceived += CutReceived;
-        OnShowPlanMove += _planYourMove;
-        OnMoveNotPossible += _moveNotPossible;
+        OnShowPlanMove += ShowPlanYourMove;
+        OnMoveNotPossible += ShowMoveNotPossible;
         if (settingsBtn.IsAlive()) settingsBtn!.onClick.AddListener(OpenExitPanel);
     }
 
@@ -154,8 +149,8 @@ public partial class SNLOnlineUIManager : BaseUIManager
         KelboEventActions.LoaderShow -= OnLoaderShow;
         WD.OnWinnerDeclared -= OnWinnerDeclared;
         OnCutReceived -= CutReceived;
-        OnShowPlanMove -= _planYourMove;
-        OnMoveNotPossible -= _moveNotPossible;
+        OnShowPlanMove -= ShowPlanYourMove;
+        OnMoveNotPossible -= ShowMoveNotPossible;
         if (settingsBtn.IsAlive()) settingsBtn!.onClick.RemoveAllListeners();
     }
 
@@ -337,18 +332,4 @@ public partial class SNLOnlineUIManager : BaseUIManager
     }
 
     public void OnLoaderShow(bool shown) => snakeLoader?.gameObject.SetActive(shown);
-
-    // The table's set-up: the start panel's layout, the header, the seat panels and the two pop-up chains.
-    partial void LayOutGameStartPanel();
-
-    partial void StartTableSetUp(GTI gti);
-
-    partial void ShowPlanYourMove(bool state);
-
-    partial void ShowMoveNotPossible(bool fromToken);
-
-    // The seat panels, made by the set-up.
-    partial void PanelLeaves(int seat);
-
-    partial void ForgetPanels();
 }

@@ -1,4 +1,3 @@
-using Engine.Rendering;
 using Engine.Scenes;
 using KelboGames;
 using KelboGames.UI;
@@ -15,9 +14,9 @@ public class SNLWinnerScreen : WinnerScreen
         bool hasWinnings = myProfile.chips > 0;
         if (myProfile.rank != 1)
         {
-            if (!hasWinnings) SetTrophy(looserTrophySprite);
-            else if (myProfile.rank == 3) SetTrophy(thirdRankTrophySprite);
-            else if (myProfile.rank == 2) SetTrophy(secondRankTrophySprite);
+            if (!hasWinnings) ShowTrophy(looserTrophySprite);
+            else if (myProfile.rank == 3) ShowTrophy(thirdRankTrophySprite);
+            else if (myProfile.rank == 2) ShowTrophy(secondRankTrophySprite);
             return;
         }
         if (myProfile.kcoins != null)
@@ -30,13 +29,6 @@ public class SNLWinnerScreen : WinnerScreen
             }
         }
         int firsts = wd?.data?.pi?.Count(static row => row is { rank: 1 }) ?? 0;
-        SetTrophy(firsts == 2 ? tieTrophySprite : winnerTrophySprite);
-    }
-
-    private void SetTrophy(Sprite? sprite)
-    {
-        if (!winnerTrophy.IsAlive()) return;
-        winnerTrophy!.sprite = sprite;
-        winnerTrophy.gameObject.SetActive(true);
+        ShowTrophy(firsts == 2 ? tieTrophySprite : winnerTrophySprite);
     }
 }

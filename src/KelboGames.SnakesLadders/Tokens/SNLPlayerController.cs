@@ -179,10 +179,10 @@ public sealed class SNLPlayerController : Behaviour, IPointerClickHandler
         }
         int from = currentCellOcuppied.cellNumber;
         var walk = new List<Vector3>(from);
-        List<Cell> cells = SNLGameManager.Instance?.cellCollection ?? new List<Cell>();
+        SNLGameManager? board = SNLGameManager.Instance;
         for (int n = from; n >= 1; n--)
         {
-            if (n <= cells.Count) walk.Add(cells[n - 1].transform.position);
+            if (board?.CellNumbered(n) is { } cell) walk.Add(cell.transform.position);
         }
         int cutterSeat = cutter.playerNumber;
         if (walk.Count == 0)

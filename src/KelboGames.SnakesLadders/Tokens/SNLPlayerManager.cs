@@ -106,7 +106,7 @@ public sealed class SNLPlayerManager : Behaviour
         SNLPlayerController token = made.GetComponent<SNLPlayerController>() ?? made.AddComponent<SNLPlayerController>();
         token.entityNumber = index;
         token.playerNumber = seat;
-        Cell? cell = position > 0 ? CellNumbered(position) : null;
+        Cell? cell = SNLGameManager.Instance?.CellNumbered(position);
         if (cell == null)
         {
             made.SetActive(false);
@@ -171,7 +171,7 @@ public sealed class SNLPlayerManager : Behaviour
     {
         int client = token.playerBoardIndex;
         if (client == server) return;
-        Cell? cell = server > 0 ? CellNumbered(server) : null;
+        Cell? cell = SNLGameManager.Instance?.CellNumbered(server);
         token.playerBoardIndex = server;
         if (entry.si == KelboGameData.myTurnIndex && server > SNLPlayerController.PlanMoveAbove) token.isPlayMoveNudgePlayed = true;
         if (token.currentCellOcuppied != null)
@@ -286,12 +286,6 @@ public sealed class SNLPlayerManager : Behaviour
             Destroy(token.gameObject);
         }
         playerDictionary.Remove(seat);
-    }
-
-    private static Cell? CellNumbered(int number)
-    {
-        List<Cell>? cells = SNLGameManager.Instance?.cellCollection;
-        return cells != null && number >= 1 && number <= cells.Count ? cells[number - 1] : null;
     }
 
     private static T At<T>(T[] values, int index) => index < values.Length ? values[index] : default!;

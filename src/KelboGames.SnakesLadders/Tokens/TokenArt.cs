@@ -58,17 +58,22 @@ public static class TokenArt
     {
         const int size = 64;
         Texture2D texture = TextureArt.Draw("snl-star-" + colour.ToHtmlRGBA(), size, size, c =>
-        {
-            var points = new List<Vector2>();
-            for (int i = 0; i < 10; i++)
-            {
-                float angle = MathF.PI / 2f + i * MathF.PI / 5f;
-                float r = i % 2 == 0 ? size * 0.48f : size * 0.2f;
-                points.Add(new Vector2(c.center.x + r * MathF.Cos(angle), c.center.y + r * MathF.Sin(angle)));
-            }
-            c.FillPolygon(points, ArtPaint.Radial(c.center, size * 0.5f, Color.white, Color.Lerp(colour, Color.white, 0.3f)));
-        });
+            c.FillPolygon(StarPoints(c.center, size * 0.48f, size * 0.2f),
+                ArtPaint.Radial(c.center, size * 0.5f, Color.white, Color.Lerp(colour, Color.white, 0.3f))));
         return TextureArt.Sprite(texture, PixelsPerUnit);
+    }
+
+    /// <summary>A five-pointed star standing on two points: the tips on the outer radius, the notches on the inner.</summary>
+    public static Vector2[] StarPoints(Vector2 centre, float outer, float inner)
+    {
+        var points = new Vector2[10];
+        for (int i = 0; i < points.Length; i++)
+        {
+            float angle = MathF.PI / 2f + i * MathF.PI / 5f;
+            float r = i % 2 == 0 ? outer : inner;
+            points[i] = new Vector2(centre.x + r * MathF.Cos(angle), centre.y + r * MathF.Sin(angle));
+        }
+        return points;
     }
 
     private static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);

@@ -281,7 +281,7 @@ public class WinnerScreen : Behaviour
         SetShown(youWonScreen, false);
     }
 
-    private void ShowTrophy(Sprite? sprite)
+    protected void ShowTrophy(Sprite? sprite)
     {
         if (!winnerTrophy.IsAlive()) return;
         winnerTrophy!.sprite = sprite;
