@@ -125,7 +125,7 @@ public class CueController : Behaviour
                 _ => new Color(0f, 0f, 0f, 0f),
             };
         }
-        if (strikerSprite != null) strikerSprite.color = new Color(tint.r, tint.g, tint.b, strikerSprite.color.a);
+        if (strikerSprite != null) strikerSprite.color = tint.WithAlpha(strikerSprite.color.a);
     }
 
     /// <summary>The free-spot test: the spot is taken when a disc overlaps the striker.</summary>

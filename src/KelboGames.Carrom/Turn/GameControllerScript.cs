@@ -196,7 +196,7 @@ public class GameControllerScript : Behaviour
             done?.Invoke();
             return;
         }
-        if (cue.strikerSprite != null) SetAlpha(cue.strikerSprite, 1f);
+        if (cue.strikerSprite != null) cue.strikerSprite.color = cue.strikerSprite.color.WithAlpha(1f);
         Transform striker = cue.transform;
         striker.localScale = Vector3.zero;
         striker.DOScale(1.1f, 0.4f).OnComplete(() =>
@@ -232,7 +232,7 @@ public class GameControllerScript : Behaviour
         if (touchSlider != null) touchSlider.value = strikerFinalPos.x;
         if (sliderAudioSource != null) sliderAudioSource.volume = 0f;
         cue.transform.localScale = Vector3.one;
-        if (cue.strikerSprite != null) SetAlpha(cue.strikerSprite, 1f);
+        if (cue.strikerSprite != null) cue.strikerSprite.color = cue.strikerSprite.color.WithAlpha(1f);
         cue.ResetAimRing();
         if (cue.strickerComponent?.lockZposition != null) cue.strickerComponent.lockZposition.poted = false;
     }
@@ -416,12 +416,6 @@ public class GameControllerScript : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) DiscardStrikerTweens();
-    }
-
-    private static void SetAlpha(SpriteRenderer sprite, float alpha)
-    {
-        Color c = sprite.color;
-        sprite.color = new Color(c.r, c.g, c.b, alpha);
     }
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
