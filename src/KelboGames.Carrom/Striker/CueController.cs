@@ -98,19 +98,12 @@ public class CueController : Behaviour
     /// <summary>The shot's direction: the aim's right axis on the board. Both the shooter and the replay take it from here.</summary>
     public static Vector2 ShotDirection(Quaternion aim)
     {
-        Vector3 right = aim * Vector3.right;
-        return new Vector2(right.x, right.y).normalized;
+        Vector2 right = aim * Vector3.right;
+        return right.normalized;
     }
 
     /// <summary>The striker's position on the board, exactly as the world steps it.</summary>
-    public Vector2 StrikerBoardPosition
-    {
-        get
-        {
-            Vector3 p = transform.localPosition;
-            return new Vector2(p.x, p.y);
-        }
-    }
+    public Vector2 StrikerBoardPosition => transform.localPosition;
 
     public void SetStrikerGlowColor(StrikerGlowColor glow)
     {
@@ -170,8 +163,7 @@ public class CueController : Behaviour
         endPosition = from + direction * hitInfo.distance;
         if (hitInfo.collider!.gameObject.tag.Contains(kurkiTrigger.DiscTag))
         {
-            Vector3 disc = hitInfo.transform!.localPosition;
-            CheckDiscAimDirection(new Vector2(disc.x, disc.y), endPosition);
+            CheckDiscAimDirection(hitInfo.transform!.localPosition, endPosition);
             return;
         }
         ShowAiming();
