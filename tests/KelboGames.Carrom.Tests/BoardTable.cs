@@ -50,9 +50,17 @@ public sealed class BoardTable : IDisposable
         Rig.Host.StepSeconds(settleSeconds);
     }
 
-    /// <summary>Another player's move, as the server relays it.</summary>
-    public void Move(int seat, string uid, int force, Vector2 from, Quaternion aim) =>
-        Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = BoardFixtures.Shot(seat, uid, force, from, aim) });
+    /// <summary>A server event with the given payload, as the server relays it.</summary>
+    public void Event(string name, JObject data) => Rig.Relay(name, new JObject { ["en"] = name, ["flag"] = true, ["data"] = data });
+
+    /// <summary>A move as the server relays it: another player's, or the house's break from seat -2.</summary>
+    public void Move(int seat, string uid, int force, Vector2 from, Quaternion aim) => Event("MUK", BoardFixtures.Shot(seat, uid, force, from, aim));
+
+    /// <summary>The other player's relayed record of one of the striker's parts.</summary>
+    public void RelayRecord(string relayId, int relayType, string message) => Event("RELAY", new JObject
+    {
+        ["si"] = 1, ["relayId"] = relayId, ["syncBy"] = "other", ["relayType"] = relayType, ["relayMessage"] = message,
+    });
 
     /// <summary>The local player's gesture through the handle's seam, in board coordinates.</summary>
     public void Pull(Vector2 pressAt, Vector2 releaseAt, int dragSteps = 4)
