@@ -302,18 +302,18 @@ public class CueController : Behaviour
         StopRelayedGlides();
         if (relayObjects.Count > 2) relayObjects[2].SetScaleFromRelay(Vector3.zero);
         if (BaseGameManager.instance != null) BaseGameManager.instance.isTurnPlayed = true;
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         ShootStriker(new Vector3(at.x, at.y, 0f), shot.f, ToQuaternion(shot.sa));
     }
 
-    private static Quaternion ToQuaternion(Sa? aim) => aim == null ? Quaternion.identity : new Quaternion(aim.x, aim.y, aim.z, aim.w);
+    private static Quaternion ToQuaternion(Sa aim) => new(aim.x, aim.y, aim.z, aim.w);
 
     /// <summary>The house's opening break, played out by the hand: placed, pulled back, turned, then fired.</summary>
     public void TakeKelboMove(CarromMUKData move)
     {
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "TakeKelboMove {0}", shot.f));
         StopRelayedGlides();
         transform.localPosition = new Vector3(at.x, 0f, 0f);
@@ -328,8 +328,8 @@ public class CueController : Behaviour
 
     private void PullBack(CarromMUKData move, Transform? handle)
     {
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         var spot = new Vector3(at.x, at.y, 0f);
         if (kelboHand != null)
         {
@@ -357,7 +357,7 @@ public class CueController : Behaviour
     /// <summary>The last step of the break: turn to the aim, then fire with the house's force (nothing is sent).</summary>
     public void MakeAngle(CarromMUKData move)
     {
-        Si shot = move.sInfo ?? new Si();
+        Si shot = move.sInfo;
         Quaternion aim = ToQuaternion(shot.sa);
         Transform? handle = TouchController.instance?.transform;
         if (handle != null && handle.childCount > 0) handle.GetChild(0).rotation = aim;
