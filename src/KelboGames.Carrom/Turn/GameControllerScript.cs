@@ -123,7 +123,7 @@ public class GameControllerScript : Behaviour
     public void SetBoard(TBD? boardRecord, bool animate)
     {
         gameBoard = boardRecord;
-        SpawnBallsScript.Instance?.SetDiscPositions(boardRecord?.disc?.ds, animate);
+        SpawnBallsScript.Instance?.SetDiscPositions(boardRecord?.disc.ds, animate);
     }
 
     /// <summary>
@@ -304,7 +304,7 @@ public class GameControllerScript : Behaviour
     public void SendFMUK()
     {
         var report = new CarromFMUKData();
-        List<DS> entries = gameBoard?.disc?.ds ?? new List<DS>();
+        List<DS> entries = gameBoard?.disc.ds ?? new List<DS>();
         List<ComponentHolder> bodies = SpawnBallsScript.Instance?.balls ?? new List<ComponentHolder>();
         int count = Math.Min(entries.Count, bodies.Count);
         if (entries.Count > bodies.Count)
