@@ -86,7 +86,7 @@ public sealed class BoardLayoutTests : IDisposable
             d["bi"] = BoardFixtures.BoardJson(board);
         });
         var from = new Vector2(0f, -3.6f);
-        _table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = BoardFixtures.Shot(-2, "house", 60, from, BoardFixtures.AimAt(from, Vector2.zero)) });
+        _table.Move(-2, "house", 60, from, BoardFixtures.AimAt(from, Vector2.zero));
         _table.Rig.Host.StepSeconds(3.0);
 
         Assert.True(BaseUIManager.instance!.isDiscFormationComplete);

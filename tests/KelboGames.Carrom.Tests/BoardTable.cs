@@ -50,24 +50,38 @@ public sealed class BoardTable : IDisposable
         Rig.Host.StepSeconds(settleSeconds);
     }
 
-    /// <summary>Another player's move, as the server relays it.</summary>
-    public void Move(int seat, string uid, int force, Vector2 from, Quaternion aim) =>
-        Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = BoardFixtures.Shot(seat, uid, force, from, aim) });
+    /// <summary>A server event with the given payload, as the server relays it.</summary>
+    public void Event(string name, JObject data) => Rig.Relay(name, new JObject { ["en"] = name, ["flag"] = true, ["data"] = data });
+
+    /// <summary>A move as the server relays it: another player's, or the house's break from seat -2.</summary>
+    public void Move(int seat, string uid, int force, Vector2 from, Quaternion aim) => Event("MUK", BoardFixtures.Shot(seat, uid, force, from, aim));
+
+    /// <summary>The other player's relayed record of one of the striker's parts.</summary>
+    public void RelayRecord(string relayId, int relayType, string message) => Event("RELAY", new JObject
+    {
+        ["si"] = 1, ["relayId"] = relayId, ["syncBy"] = "other", ["relayType"] = relayType, ["relayMessage"] = message,
+    });
 
     /// <summary>The local player's gesture through the handle's seam, in board coordinates.</summary>
     public void Pull(Vector2 pressAt, Vector2 releaseAt, int dragSteps = 4)
     {
-        Vector2 board = Board.BoardRoot.position;
-        Rig.Call(() => Handle.Press(pressAt + board));
+        Press(pressAt);
         Rig.Host.Step();
         for (int i = 1; i <= dragSteps; i++)
         {
-            Vector2 at = Vector2.Lerp(pressAt, releaseAt, i / (float)dragSteps) + board;
-            Rig.Call(() => Handle.Drag(at));
+            Drag(Vector2.Lerp(pressAt, releaseAt, i / (float)dragSteps));
             Rig.Host.Step();
         }
-        Rig.Call(() => Handle.Release());
+        Release();
     }
+
+    /// <summary>A press on the handle's seam at a board point, with no frame after it.</summary>
+    public void Press(Vector2 at) => Rig.Call(() => Handle.Press(at + (Vector2)Board.BoardRoot.position));
+
+    /// <summary>A drag step on the handle's seam to a board point, with no frame after it.</summary>
+    public void Drag(Vector2 at) => Rig.Call(() => Handle.Drag(at + (Vector2)Board.BoardRoot.position));
+
+    public void Release() => Rig.Call(() => Handle.Release());
 
     /// <summary>Steps frames until the turn-completed signal or the time runs out; returns the game seconds it took.</summary>
     public double StepUntilTurnCompleted(double maxSeconds)

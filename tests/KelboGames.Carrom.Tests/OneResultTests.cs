@@ -40,7 +40,7 @@ public sealed class OneResultTests
         if (history is History.SliderAndCancels or History.EarlierShot) PlayHistory(table, history);
         table.StartTurn(1, Board(), settleSeconds: history == History.QuickMove ? 0.2 : 1.0);
         int before = table.Sent("FMUK").Count;
-        table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = move });
+        table.Event("MUK", move);
         table.StepUntilTurnCompleted(6.0);
         ulong discs = table.DiscsHash();
         table.Rig.Host.StepSeconds(2.0);
@@ -104,17 +104,9 @@ public sealed class OneResultTests
         using var table = new BoardTable();
         table.Seat(tableTurn: 0);
         table.StartTurn(1, Board());
-        table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = move });
+        table.Event("MUK", move);
         table.Rig.Host.StepFrames(3);
-        if (lateRecord)
-        {
-            table.Rig.Relay("RELAY", new JObject
-            {
-                ["en"] = "RELAY",
-                ["flag"] = true,
-                ["data"] = new JObject { ["si"] = 1, ["relayId"] = CarromBoardBuilder.StrikerRelayName, ["syncBy"] = "other", ["relayType"] = 1, ["relayMessage"] = "{\"x\":2.5,\"y\":3.6,\"z\":0}" },
-            });
-        }
+        if (lateRecord) table.RelayRecord(CarromBoardBuilder.StrikerRelayName, 1, "{\"x\":2.5,\"y\":3.6,\"z\":0}");
         table.StepUntilTurnCompleted(6.0);
         return table.DiscsHash();
     }

@@ -65,10 +65,9 @@ public sealed class StrikerInputTests : IDisposable
     [InlineData(3.2f, 1f, StrikerGlowColor.DISABLE)]
     public void The_ring_and_the_glow_follow_the_fingers_distance(float finger, float ring, StrikerGlowColor glow)
     {
-        Vector2 board = _table.Board.BoardRoot.position;
         Vector2 from = Striker;
-        _table.Rig.Call(() => _table.Handle.Press(from + board));
-        _table.Rig.Call(() => _table.Handle.Drag(from + new Vector2(0f, -finger) + board));
+        _table.Press(from);
+        _table.Drag(from + new Vector2(0f, -finger));
 
         Assert.Equal(ring, RingScale, 4);
         Color expected = glow == StrikerGlowColor.YELLOW ? _table.Cue.yellowColor : new Color(0f, 0f, 0f, 0f);
@@ -91,21 +90,20 @@ public sealed class StrikerInputTests : IDisposable
     [Fact]
     public void A_release_without_a_drag_step_is_a_cancel_whatever_an_earlier_gesture_measured()
     {
-        Vector2 board = _table.Board.BoardRoot.position;
         Vector2 from = Striker;
         var overlay = new GameObject("Overlay");
         _table.Rig.Display.overlayPanels.Add(overlay);
         overlay.SetActive(false);
         // A long pull whose release falls while an overlay is open: nothing is fired, the distance stays behind.
-        _table.Rig.Call(() => _table.Handle.Press(from + board));
-        _table.Rig.Call(() => _table.Handle.Drag(from + new Vector2(0f, -2.5f) + board));
+        _table.Press(from);
+        _table.Drag(from + new Vector2(0f, -2.5f));
         overlay.SetActive(true);
-        _table.Rig.Call(() => _table.Handle.Release());
+        _table.Release();
         overlay.SetActive(false);
         _table.Rig.Call(() => _table.Handle.ResetTouchStrikerPosition());
 
-        _table.Rig.Call(() => _table.Handle.Press(from + board));
-        _table.Rig.Call(() => _table.Handle.Release());
+        _table.Press(from);
+        _table.Release();
 
         Assert.Empty(_table.Sent("MUK"));
         Assert.False(_table.Cue.shotMyTurnDone);
@@ -180,8 +178,8 @@ public sealed class StrikerInputTests : IDisposable
         Vector2 from = Striker;
         Vector3 handle = _table.Handle.transform.localPosition;
 
-        _table.Rig.Call(() => _table.Handle.Press(from + (Vector2)_table.Board.BoardRoot.position));
-        _table.Rig.Call(() => _table.Handle.Drag(from + new Vector2(0f, -2f) + (Vector2)_table.Board.BoardRoot.position));
+        _table.Press(from);
+        _table.Drag(from + new Vector2(0f, -2f));
 
         Assert.False(_table.Handle.touchCollider!.enabled);
         Assert.Equal(handle, _table.Handle.transform.localPosition);

@@ -134,7 +134,7 @@ public sealed class TurnControllerTests : IDisposable
         _table.StepUntilTurnCompleted(6.0);
         _table.Rig.Host.StepSeconds(0.7);
 
-        _table.Rig.Relay("GAB", new JObject { ["en"] = "GAB", ["flag"] = true, ["data"] = new JObject() });
+        _table.Event("GAB", new JObject());
         _table.Rig.Host.StepSeconds(2.0);
 
         Assert.False(_table.Board.BoardRoot.gameObject.activeSelf);
@@ -148,7 +148,7 @@ public sealed class TurnControllerTests : IDisposable
         _table.StartTurn(0, BoardFixtures.Few());
         SpriteRenderer light = _table.Board.Highlighter;
 
-        _table.Rig.Relay("MR", new JObject { ["en"] = "MR", ["flag"] = true, ["data"] = new JObject { ["si"] = 0, ["delay"] = 1500 } });
+        _table.Event("MR", new JObject { ["si"] = 0, ["delay"] = 1500 });
         _table.Rig.Host.StepSeconds(1.4);
         Assert.False(light.gameObject.activeSelf);
         Assert.True(KelboGameData.isMRRound);
@@ -164,7 +164,7 @@ public sealed class TurnControllerTests : IDisposable
     public void A_time_bank_that_ends_switches_the_board_off_only_for_its_own_seat(int seat, bool boardOn)
     {
         _table.Seat(tableTurn: 0);
-        _table.Rig.Relay("TBL", new JObject { ["en"] = "TBL", ["flag"] = true, ["data"] = new JObject { ["si"] = seat, ["state"] = "END" } });
+        _table.Event("TBL", new JObject { ["si"] = seat, ["state"] = "END" });
 
         Assert.Equal(boardOn, _table.Board.BoardRoot.gameObject.activeSelf);
         Assert.Equal(!boardOn, _table.Turns.isGameOver);
@@ -194,19 +194,8 @@ public sealed class TurnControllerTests : IDisposable
     {
         _table.Seat(tableTurn: 1);
         _table.StartTurn(1, BoardFixtures.Few((1f, 1f, 10)));
-        foreach ((string id, int type, string value) in new[]
-                 {
-                     (CarromBoardBuilder.StrikerRelayName, 1, "{\"x\":2.5,\"y\":3.6,\"z\":0}"),
-                     (CarromBoardBuilder.AimRelayName, 2, "{\"x\":0,\"y\":0,\"z\":1,\"w\":0}"),
-                 })
-        {
-            _table.Rig.Relay("RELAY", new JObject
-            {
-                ["en"] = "RELAY",
-                ["flag"] = true,
-                ["data"] = new JObject { ["si"] = 1, ["relayId"] = id, ["syncBy"] = "other", ["relayType"] = type, ["relayMessage"] = value },
-            });
-        }
+        _table.RelayRecord(CarromBoardBuilder.StrikerRelayName, 1, "{\"x\":2.5,\"y\":3.6,\"z\":0}");
+        _table.RelayRecord(CarromBoardBuilder.AimRelayName, 2, "{\"x\":0,\"y\":0,\"z\":1,\"w\":0}");
         List<RelayObject> relays = _table.Cue.relayObjects;
         Assert.True(relays[0].SyncPosFromRelayInProgress);
 
@@ -231,7 +220,7 @@ public sealed class TurnControllerTests : IDisposable
             d["bi"] = BoardFixtures.BoardJson(BoardFixtures.Opening());
         });
         var from = new Vector2(0.5f, -3.6f);
-        _table.Rig.Relay("MUK", new JObject { ["en"] = "MUK", ["flag"] = true, ["data"] = BoardFixtures.Shot(-2, "house", 30, from, BoardFixtures.AimAt(from, Vector2.zero)) });
+        _table.Move(-2, "house", 30, from, BoardFixtures.AimAt(from, Vector2.zero));
         _table.Rig.Host.StepSeconds(2.9);
         Assert.True(_table.Cue.kelboHand!.gameObject.activeSelf);
         Assert.Equal(0.675f, _table.Cue.aimPowerRing!.transform.localScale.x, 4);

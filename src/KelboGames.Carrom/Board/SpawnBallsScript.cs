@@ -89,8 +89,7 @@ public class SpawnBallsScript : Behaviour
         // A disc back on the board is watched again by the rest check, or a turn could end while it rolls.
         if (!potted && disc.lockZposition != null) disc.lockZposition.ballActive = true;
         if (!animate) disc.transform.localScale = Vector3.one;
-        P at = entry.p ?? new P();
-        disc.transform.localPosition = potted ? CarromPhysics.ParkedPosition : new Vector3(at.x, at.y, 0f);
+        disc.transform.localPosition = potted ? CarromPhysics.ParkedPosition : new Vector3(entry.p.x, entry.p.y, 0f);
     }
 
     private static void ResetUnused(ComponentHolder body)

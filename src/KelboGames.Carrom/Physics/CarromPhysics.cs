@@ -43,7 +43,8 @@ public static class CarromPhysics
     /// <summary>Squared speed under which a body rests: single precision's 1e-5 squared, that is only exactly zero.</summary>
     public const float RestSpeedSquared = 9.9999994e-11f;
 
-    public static readonly Vector3 ParkedPosition = new(10f, 1.317f, 5.45f);
+    /// <summary>Off the board, at the spot a report gives a potted body.</summary>
+    public static readonly Vector3 ParkedPosition = new(DS.PottedX, DS.PottedY, 5.45f);
 
     public static PhysicsMaterial2D Surface() => new("CarromSurface") { bounciness = Restitution, friction = Friction };
 

@@ -113,7 +113,7 @@ public class kurkiTrigger : Behaviour, ITriggerHandler2D, ICollisionHandler2D
     {
         bool round = KelboGameData.isMRRound;
         int score = round ? points * GameData.multiplierFactor : points;
-        ScoreManager.Singelton?.CreateScoreEffect(new Vector2(pocketPosition.x, pocketPosition.y), score, KelboGameData.isMyTurn(), round);
+        ScoreManager.Singelton?.CreateScoreEffect(pocketPosition, score, KelboGameData.isMyTurn(), round);
     }
 
     public void ShowFoulNudge(Transform pocket)

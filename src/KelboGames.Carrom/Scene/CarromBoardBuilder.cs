@@ -60,6 +60,9 @@ public sealed class CarromBoardBuilder
     /// <summary>The striker, the aim pivot and the ring, each relayed under its own name.</summary>
     public List<RelayObject> RelayObjects { get; } = new();
 
+    /// <summary>The one surface of the cushions and every body.</summary>
+    private readonly PhysicsMaterial2D _surface = CarromPhysics.Surface();
+
     /// <summary>The board, its bodies, the formation and the foul hint. The board object is unscaled and unrotated.</summary>
     public static CarromBoardBuilder Board()
     {
@@ -92,12 +95,11 @@ public sealed class CarromBoardBuilder
         Highlighter = Sprite(root.transform, "Highlighter3X", CarromArt.Highlight(), -18);
         Highlighter.gameObject.SetActive(false);
 
-        PhysicsMaterial2D surface = CarromPhysics.Surface();
         float c = CarromPhysics.CushionLine;
-        Cushion(root.transform, "CushionBottom", new Vector2(-c, -c), new Vector2(c, -c), surface);
-        Cushion(root.transform, "CushionRight", new Vector2(c, -c), new Vector2(c, c), surface);
-        Cushion(root.transform, "CushionTop", new Vector2(c, c), new Vector2(-c, c), surface);
-        Cushion(root.transform, "CushionLeft", new Vector2(-c, c), new Vector2(-c, -c), surface);
+        Cushion(root.transform, "CushionBottom", new Vector2(-c, -c), new Vector2(c, -c));
+        Cushion(root.transform, "CushionRight", new Vector2(c, -c), new Vector2(c, c));
+        Cushion(root.transform, "CushionTop", new Vector2(c, c), new Vector2(-c, c));
+        Cushion(root.transform, "CushionLeft", new Vector2(-c, c), new Vector2(-c, -c));
         int pocketIndex = 0;
         foreach (Vector2 at in CarromArt.PocketCentres()) Pocket(root.transform, "Pocket" + (++pocketIndex).ToString(CultureInfo.InvariantCulture), at);
 
@@ -121,13 +123,13 @@ public sealed class CarromBoardBuilder
         return renderer;
     }
 
-    private void Cushion(Transform board, string name, Vector2 from, Vector2 to, PhysicsMaterial2D surface)
+    private void Cushion(Transform board, string name, Vector2 from, Vector2 to)
     {
         var go = new GameObject(name) { tag = kurkiTrigger.CushionTag, layer = BoardLayer };
         go.transform.SetParent(board, false);
         EdgeCollider2D edge = go.AddComponent<EdgeCollider2D>();
         edge.points = new[] { from, to };
-        edge.sharedMaterial = surface;
+        edge.sharedMaterial = _surface;
         Physics.cushions.Add(go);
     }
 
@@ -357,7 +359,7 @@ public sealed class CarromBoardBuilder
         Rigidbody2D rb = CarromPhysics.MakeBody(go, mass);
         CircleCollider2D circle = go.AddComponent<CircleCollider2D>();
         circle.radius = radius;
-        circle.sharedMaterial = CarromPhysics.Surface();
+        circle.sharedMaterial = _surface;
         kurkiTrigger trigger = go.AddComponent<kurkiTrigger>();
         trigger.kukriEnum = kind;
         LockZposition lockZ = go.AddComponent<LockZposition>();

@@ -98,19 +98,12 @@ public class CueController : Behaviour
     /// <summary>The shot's direction: the aim's right axis on the board. Both the shooter and the replay take it from here.</summary>
     public static Vector2 ShotDirection(Quaternion aim)
     {
-        Vector3 right = aim * Vector3.right;
-        return new Vector2(right.x, right.y).normalized;
+        Vector2 right = aim * Vector3.right;
+        return right.normalized;
     }
 
     /// <summary>The striker's position on the board, exactly as the world steps it.</summary>
-    public Vector2 StrikerBoardPosition
-    {
-        get
-        {
-            Vector3 p = transform.localPosition;
-            return new Vector2(p.x, p.y);
-        }
-    }
+    public Vector2 StrikerBoardPosition => transform.localPosition;
 
     public void SetStrikerGlowColor(StrikerGlowColor glow)
     {
@@ -125,7 +118,7 @@ public class CueController : Behaviour
                 _ => new Color(0f, 0f, 0f, 0f),
             };
         }
-        if (strikerSprite != null) strikerSprite.color = new Color(tint.r, tint.g, tint.b, strikerSprite.color.a);
+        if (strikerSprite != null) strikerSprite.color = tint.WithAlpha(strikerSprite.color.a);
     }
 
     /// <summary>The free-spot test: the spot is taken when a disc overlaps the striker.</summary>
@@ -170,8 +163,7 @@ public class CueController : Behaviour
         endPosition = from + direction * hitInfo.distance;
         if (hitInfo.collider!.gameObject.tag.Contains(kurkiTrigger.DiscTag))
         {
-            Vector3 disc = hitInfo.transform!.localPosition;
-            CheckDiscAimDirection(new Vector2(disc.x, disc.y), endPosition);
+            CheckDiscAimDirection(hitInfo.transform!.localPosition, endPosition);
             return;
         }
         ShowAiming();
@@ -310,18 +302,18 @@ public class CueController : Behaviour
         StopRelayedGlides();
         if (relayObjects.Count > 2) relayObjects[2].SetScaleFromRelay(Vector3.zero);
         if (BaseGameManager.instance != null) BaseGameManager.instance.isTurnPlayed = true;
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         ShootStriker(new Vector3(at.x, at.y, 0f), shot.f, ToQuaternion(shot.sa));
     }
 
-    private static Quaternion ToQuaternion(Sa? aim) => aim == null ? Quaternion.identity : new Quaternion(aim.x, aim.y, aim.z, aim.w);
+    private static Quaternion ToQuaternion(Sa aim) => new(aim.x, aim.y, aim.z, aim.w);
 
     /// <summary>The house's opening break, played out by the hand: placed, pulled back, turned, then fired.</summary>
     public void TakeKelboMove(CarromMUKData move)
     {
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "TakeKelboMove {0}", shot.f));
         StopRelayedGlides();
         transform.localPosition = new Vector3(at.x, 0f, 0f);
@@ -336,8 +328,8 @@ public class CueController : Behaviour
 
     private void PullBack(CarromMUKData move, Transform? handle)
     {
-        Si shot = move.sInfo ?? new Si();
-        P at = shot.p ?? new P();
+        Si shot = move.sInfo;
+        P at = shot.p;
         var spot = new Vector3(at.x, at.y, 0f);
         if (kelboHand != null)
         {
@@ -365,7 +357,7 @@ public class CueController : Behaviour
     /// <summary>The last step of the break: turn to the aim, then fire with the house's force (nothing is sent).</summary>
     public void MakeAngle(CarromMUKData move)
     {
-        Si shot = move.sInfo ?? new Si();
+        Si shot = move.sInfo;
         Quaternion aim = ToQuaternion(shot.sa);
         Transform? handle = TouchController.instance?.transform;
         if (handle != null && handle.childCount > 0) handle.GetChild(0).rotation = aim;

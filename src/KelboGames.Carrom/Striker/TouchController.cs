@@ -67,8 +67,7 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
     {
         Camera? camera = Camera.main;
         if (camera == null) return screen;
-        Vector3 world = camera.ScreenToWorldPoint(new Vector3(screen.x, screen.y, 0f));
-        return new Vector2(world.x, world.y);
+        return camera.ScreenToWorldPoint(screen);
     }
 
     /// <summary>The press, at a world point.</summary>
@@ -99,8 +98,7 @@ public class TouchController : Behaviour, IPointerDownHandler, IDragHandler, IPo
         finalPos = finger;
         distance = (finalPos - initPos).magnitude;
         CheckTragectory(2f * distance);
-        Vector2 handle = finalPos + offset;
-        transform.position = new Vector3(handle.x, handle.y, 0f);
+        transform.position = finalPos + offset;
         difference = (Vector2)cue.transform.position - (Vector2)transform.position;
         rotationZ = MathF.Atan2(difference.y, difference.x) * 57.29578f;
         if (cue.strikerAimControl != null) cue.strikerAimControl.rotation = Quaternion.Euler(0f, 0f, rotationZ);

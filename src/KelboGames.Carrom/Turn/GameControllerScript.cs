@@ -123,7 +123,7 @@ public class GameControllerScript : Behaviour
     public void SetBoard(TBD? boardRecord, bool animate)
     {
         gameBoard = boardRecord;
-        SpawnBallsScript.Instance?.SetDiscPositions(boardRecord?.disc?.ds, animate);
+        SpawnBallsScript.Instance?.SetDiscPositions(boardRecord?.disc.ds, animate);
     }
 
     /// <summary>
@@ -196,7 +196,7 @@ public class GameControllerScript : Behaviour
             done?.Invoke();
             return;
         }
-        if (cue.strikerSprite != null) SetAlpha(cue.strikerSprite, 1f);
+        if (cue.strikerSprite != null) cue.strikerSprite.color = cue.strikerSprite.color.WithAlpha(1f);
         Transform striker = cue.transform;
         striker.localScale = Vector3.zero;
         striker.DOScale(1.1f, 0.4f).OnComplete(() =>
@@ -232,7 +232,7 @@ public class GameControllerScript : Behaviour
         if (touchSlider != null) touchSlider.value = strikerFinalPos.x;
         if (sliderAudioSource != null) sliderAudioSource.volume = 0f;
         cue.transform.localScale = Vector3.one;
-        if (cue.strikerSprite != null) SetAlpha(cue.strikerSprite, 1f);
+        if (cue.strikerSprite != null) cue.strikerSprite.color = cue.strikerSprite.color.WithAlpha(1f);
         cue.ResetAimRing();
         if (cue.strickerComponent?.lockZposition != null) cue.strickerComponent.lockZposition.poted = false;
     }
@@ -304,7 +304,7 @@ public class GameControllerScript : Behaviour
     public void SendFMUK()
     {
         var report = new CarromFMUKData();
-        List<DS> entries = gameBoard?.disc?.ds ?? new List<DS>();
+        List<DS> entries = gameBoard?.disc.ds ?? new List<DS>();
         List<ComponentHolder> bodies = SpawnBallsScript.Instance?.balls ?? new List<ComponentHolder>();
         int count = Math.Min(entries.Count, bodies.Count);
         if (entries.Count > bodies.Count)
@@ -416,12 +416,6 @@ public class GameControllerScript : Behaviour
     protected override void OnApplicationPause(bool paused)
     {
         if (!paused) DiscardStrikerTweens();
-    }
-
-    private static void SetAlpha(SpriteRenderer sprite, float alpha)
-    {
-        Color c = sprite.color;
-        sprite.color = new Color(c.r, c.g, c.b, alpha);
     }
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);

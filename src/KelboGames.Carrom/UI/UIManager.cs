@@ -66,7 +66,7 @@ public class UIManager : BaseUIManager
             return;
         }
         HandlerList.Raise(KelboEventActions.OnCountdownUpdated, 0);
-        SetTopPanelShown(true);
+        SetTopPanel(true);
         KelboGameData.totalMoves = data.tm;
         int mySeat = OwnSeat(data);
         if (data.pi?.Find(p => p != null && p.si == mySeat) is { } own)
@@ -109,10 +109,5 @@ public class UIManager : BaseUIManager
         if (KelboGameData.currentTurn != KelboGameData.defailtTurnIndex)
             nudgeController?.DisableNudge(NudgesType.PreparingGameNudge);
         base.OnCurrentTurnUpdated();
-    }
-
-    private void SetTopPanelShown(bool shown)
-    {
-        if (topPanel.IsAlive()) topPanel!.SetActive(shown);
     }
 }

@@ -40,7 +40,7 @@ public sealed class CarromOneResultTests
         var reports = new List<string>();
         var moves = new List<JObject>();
         Queue<JObject> shots = new(ShotsOf(1 - seat, seat));
-        using var rig = new DesktopHostRig(sessionPath: Session(seat));
+        using var rig = new DesktopHostRig(sessionPath: SessionPath(seat));
         rig.Host.Called += call =>
         {
             if (call.Method != "SendEvent" || call.Args is not [string name, string json, ..]) return;
@@ -68,15 +68,17 @@ public sealed class CarromOneResultTests
 
     /// <summary>A seat's moves as a session brings them to the other seat's screen.</summary>
     private static List<JObject> ShotsOf(int sessionSeat, int seat) =>
-        File.ReadLines(Session(sessionSeat))
+        File.ReadLines(SessionPath(sessionSeat))
             .Where(l => l.StartsWith("{\"event\":\"MUK\"", StringComparison.Ordinal))
             .Select(l => (JObject)JObject.Parse(l)["json"]!["data"]!)
             .Where(m => (int)m["si"]! == seat)
             .ToList();
 
-    private static string Session(int seat) => Path.Combine(AppContext.BaseDirectory, "Sessions", "Carrom", "seat" + seat + ".jsonl");
+    /// <summary>The recorded table seen from a seat.</summary>
+    public static string SessionPath(int seat) => Path.Combine(AppContext.BaseDirectory, "Sessions", "Carrom", "seat" + seat + ".jsonl");
 
-    private static bool ReadyToShoot() =>
+    /// <summary>The local turn may shoot now: the game is on, the handle takes presses, the spot is free, the turn's shot is not yet gone and the board rests.</summary>
+    public static bool ReadyToShoot() =>
         CueController.Instance is { canStrike: true, shotMyTurnDone: false }
         && TouchController.instance is { canTrigger: false, touchCollider.enabled: true }
         && SpawnBallsScript.Instance is { } board && board.IsAllDiscsStable()

@@ -94,7 +94,7 @@ public sealed class CarromWindowTests
     private static DesktopHost Table(EngineHost engine, int seat, string language) =>
         DesktopHostRig.Attach(engine, new DesktopHostSettings
         {
-            Sessions = new SessionShelf(Path.Combine(AppContext.BaseDirectory, "Sessions", "Carrom", "seat" + seat + ".jsonl")),
+            Sessions = new SessionShelf(CarromOneResultTests.SessionPath(seat)),
             Uid = "desktop-player",
             Language = language,
         });
@@ -172,12 +172,9 @@ public sealed class CarromWindowTests
             return true;
         }
 
+        /// <summary>As the recorded tables' shots wait, and with the handle on screen to be pressed.</summary>
         private static bool ReadyToShoot() =>
-            TouchController.instance is { canTrigger: false, touchCollider.enabled: true } handle
-            && handle.gameObject.activeInHierarchy
-            && CueController.Instance is { canStrike: true, shotMyTurnDone: false }
-            && SpawnBallsScript.Instance is { } board && board.IsAllDiscsStable()
-            && KelboGameData.GameState == KelboGameState.Playing;
+            TouchController.instance is { gameObject.activeInHierarchy: true } && CarromOneResultTests.ReadyToShoot();
 
         private static Vector2 Screen(Vector3 world)
         {

@@ -336,7 +336,7 @@ public class BaseUIManager : Behaviour
         HandlerList.Raise(OnLeaderBoardReceived, data, display);
     }
 
-    private void SetTopPanel(bool shown)
+    protected void SetTopPanel(bool shown)
     {
         if (topPanel.IsAlive()) topPanel!.SetActive(shown);
     }
