@@ -135,6 +135,6 @@ public class RingTimer : BaseGamePanel
             timerImg.fillAmount = fill;
             if (isTurnTImer) timerImg.color = fill <= 0.5f ? redColor : greenColor;
         }
-        if (GrayOutImg.IsAlive()) GrayOutImg!.SetActive(fill <= 0f);
+        GrayOutImg.SetActiveIfAlive(fill <= 0f);
     }
 }

@@ -34,16 +34,16 @@ public class SecondInningStart : BaseGamePanel
         if (data == null || data.currentInningIndex == "0") return;
         InningsScoreCard? card = ScoreCards.Named(data.scoreCard, data.currentInningIndex, KHC_SocketEvent.InningsStart);
         if (card == null) return;
-        SetActive(battingIcon, false);
-        SetActive(bowlingIcon, false);
-        SetActive(inningsPanel, true);
+        battingIcon.SetActiveIfAlive(false);
+        bowlingIcon.SetActiveIfAlive(false);
+        inningsPanel.SetActiveIfAlive(true);
         ShowPanel(true);
         bool isBatting = card.battingSI == KelboGameData.myTurnIndex;
         PlayVO(isBatting);
         int firstInnings = data.scoreCard!.TryGetValue("0", out InningsScoreCard? first) && first != null ? first.totalScore : 0;
         InningsEndText text = getInningsEndText(firstInnings, isBatting);
-        SetActive(battingIcon, isBatting);
-        SetActive(bowlingIcon, !isBatting);
+        battingIcon.SetActiveIfAlive(isBatting);
+        bowlingIcon.SetActiveIfAlive(!isBatting);
         inningMsg?.SetTextDoFormatting(text.header);
         inningSubMsg?.SetTextDoFormatting(text.title);
         if (inningTip != null) inningTip.text = text.footer;
@@ -82,7 +82,7 @@ public class SecondInningStart : BaseGamePanel
         CustomLog.Log(Format("Remaining Time for second Inning TS {0}", remaining));
         if (ms <= -1000)
         {
-            SetActive(inningsPanel, true);
+            inningsPanel.SetActiveIfAlive(true);
             return;
         }
         StartCoroutine(StartInningStartTImer(remaining, constantTime));
@@ -114,9 +114,4 @@ public class SecondInningStart : BaseGamePanel
     // A format the language lacks reads empty rather than throwing on its placeholders.
     private static string Format(string format, params object?[] args) =>
         format.Length == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, format, args);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
-    }
 }

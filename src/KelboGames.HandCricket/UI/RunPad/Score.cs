@@ -162,8 +162,8 @@ public class Score : Behaviour
         if (manager.ShowNudge(NudgeTypes.RunsSelected))
         {
             nudges?.DisableNudge(NudgeTypes.RunsIndicator, 1);
-            SetObjectActive(SelectionBtnHighlightImg, true);
-            SetObjectActive(selectionNudgeTweenutil, true);
+            SelectionBtnHighlightImg.SetActiveIfAlive(true);
+            selectionNudgeTweenutil.SetActiveIfAlive(true);
             selectionNudgeTMP?.SetTextDoFormatting(waiting);
         }
         else if (nudges != null)
@@ -271,10 +271,5 @@ public class Score : Behaviour
     private void SetCover(int index, bool shown)
     {
         if (index >= 0 && index < nonSelectedState.Count) nonSelectedState[index].gameObject.SetActive(shown);
-    }
-
-    private static void SetObjectActive(Component? part, bool active)
-    {
-        if (part.IsAlive()) part!.gameObject.SetActive(active);
     }
 }
