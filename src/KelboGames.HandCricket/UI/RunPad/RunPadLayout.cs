@@ -25,13 +25,14 @@ public static class RunPadLayout
     public static void ApplyOwn(Score tile, bool batting, UIManager? display)
     {
         Sprite? band = batting ? display?.noShadowBat : display?.circleImage;
-        Apply(tile, batting ? OwnBatting : OwnBowling, Side(display?.normalStateSprite, batting), band);
+        Apply(tile, batting ? OwnBatting : OwnBowling, SideSprite(display?.normalStateSprite, batting), band);
     }
 
     public static void ApplyOpponent(Score tile, bool batting, UIManager? display) =>
-        Apply(tile, batting ? OpponentBatting : OpponentBowling, Side(display?.normalStateSprite, batting), null);
+        Apply(tile, batting ? OpponentBatting : OpponentBowling, SideSprite(display?.normalStateSprite, batting), null);
 
-    private static Sprite? Side(Sprite?[]? sprites, bool bat) => sprites is { Length: > 1 } ? sprites[bat ? 0 : 1] : null;
+    /// <summary>The bat sprite of a two-sprite pair for a batter, the ball sprite for a bowler; none without a pair.</summary>
+    public static Sprite? SideSprite(Sprite?[]? sprites, bool bat) => sprites is { Length: > 1 } ? sprites[bat ? 0 : 1] : null;
 
     private static void Apply(Score tile, Look look, Sprite? face, Sprite? band)
     {
