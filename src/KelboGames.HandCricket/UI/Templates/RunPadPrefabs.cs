@@ -45,12 +45,7 @@ public static class RunPadPrefabs
         glow.gameObject.SetActive(false);
 
         RectTransform grid = UiFactory.Rect("Tiles", root, PadSize * 0.5f, PadSize);
-        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = CellSize;
-        layout.spacing = new Vector2(20f, 24f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 3;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        GridLayoutGroup layout = ThreeColumns(grid, CellSize, new Vector2(20f, 24f));
         var tiles = new List<Score>();
         for (int value = 1; value <= Values; value++) tiles.Add(Tile(grid, value, displayOnly: false));
 
@@ -78,17 +73,9 @@ public static class RunPadPrefabs
         var tilesX = new[] { -40f, OpponentPadSize.x + 120f };
 
         RectTransform panel = UiFactory.Rect("OpponentTiles", root, new Vector2(tilesX[1], 0f), new Vector2(420f, 270f), UiFactory.Middle, UiFactory.Middle);
-        Image panelFace = panel.gameObject.AddComponent<Image>();
-        panelFace.sprite = RunPadArt.Panel();
-        panelFace.type = Image.Type.Sliced;
-        panelFace.raycastTarget = false;
+        ScreenPrefabs.Face(panel, RunPadArt.Panel());
         RectTransform grid = UiFactory.Stretch("Grid", panel);
-        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(116f, 100f);
-        layout.spacing = new Vector2(12f, 16f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 3;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        GridLayoutGroup layout = ThreeColumns(grid, new Vector2(116f, 100f), new Vector2(12f, 16f));
         var tiles = new List<Score>();
         for (int value = 1; value <= Values; value++) tiles.Add(Tile(grid, value, displayOnly: true));
 
@@ -222,6 +209,18 @@ public static class RunPadPrefabs
             score.isOpInputSelectionDisplayBtn = displayOnly;
             score.isBatsmancScore = true;
         });
+    }
+
+    /// <summary>The tiles' grid: three to a row, centred.</summary>
+    private static GridLayoutGroup ThreeColumns(RectTransform grid, Vector2 cellSize, Vector2 spacing)
+    {
+        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cellSize;
+        layout.spacing = spacing;
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = 3;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        return layout;
     }
 
     private static void Centre(RectTransform rect, Vector2 offset)
