@@ -54,15 +54,14 @@ public class SecondInningStart : BaseGamePanel
     public InningsEndText getInningsEndText(int runs, bool isMyBatting)
     {
         int count = isMyBatting ? runs + 1 : runs;
-        string unit = MatchText.Translate(count < 2 ? "Run" : "Runs");
         KHC_GameData? data = MatchData;
         return new InningsEndText
         {
-            header = MatchText.Translate(isMyBatting ? "You're Batting now!" : "You're Bowling now!"),
-            title = Format(MatchText.Translate(isMyBatting ? "You need" : "You Scored"), count, unit),
+            header = MatchTexts.Translate(isMyBatting ? "You're Batting now!" : "You're Bowling now!"),
+            title = MatchTexts.Format(isMyBatting ? "You need" : "You Scored", count, MatchTexts.RunUnit(count)),
             footer = isMyBatting
-                ? Format(MatchText.Translate("Batter_Tip"), data?.totalBalls ?? 0)
-                : Format(MatchText.Translate("Bowler_Tip"), data?.totalWickets ?? 0),
+                ? MatchTexts.Format("Batter_Tip", data?.totalBalls ?? 0)
+                : MatchTexts.Format("Bowler_Tip", data?.totalWickets ?? 0),
         };
     }
 
@@ -79,7 +78,7 @@ public class SecondInningStart : BaseGamePanel
     {
         int ms = KelboUtils.GetRemainingTime(inningStartAt);
         int remaining = ms / 1000;
-        CustomLog.Log(Format("Remaining Time for second Inning TS {0}", remaining));
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "Remaining Time for second Inning TS {0}", remaining));
         if (ms <= -1000)
         {
             inningsPanel.SetActiveIfAlive(true);
@@ -90,7 +89,7 @@ public class SecondInningStart : BaseGamePanel
 
     public IEnumerator StartInningStartTImer(float remainingTime, float constantTime)
     {
-        CustomLog.Log(Format("remaining time 2nd Innings {0}", remainingTime));
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "remaining time 2nd Innings {0}", remainingTime));
         if (inningStartTimer != null)
         {
             inningStartTimer.ShowPanel(true);
@@ -111,7 +110,4 @@ public class SecondInningStart : BaseGamePanel
 
     private static void Play(ClipType clip) => HandlerList.Raise(SoundHandler.OnPlaySound, clip, ClipCategory.VO, VOTypes.NONE);
 
-    // A format the language lacks reads empty rather than throwing on its placeholders.
-    private static string Format(string format, params object?[] args) =>
-        format.Length == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, format, args);
 }
