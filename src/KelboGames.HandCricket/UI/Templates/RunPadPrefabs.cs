@@ -26,7 +26,6 @@ public static class RunPadPrefabs
     public static readonly Vector2 CellSize = new(310f, 230f);
     public static readonly Vector2 OpponentPadSize = new(560f, 320f);
 
-    private static readonly Color ValueColour = new(0.2f, 0.1f, 0.02f, 1f);
     private static readonly Color BubbleText = new(0.15f, 0.12f, 0.2f, 1f);
 
     public static Prefab Pad() => new("RunPad", go =>
@@ -117,13 +116,14 @@ public static class RunPadPrefabs
     private static Score Tile(Transform grid, int value, bool displayOnly)
     {
         RectTransform tile = UiFactory.Rect("Run" + value, grid, Vector2.zero, CellSize);
-        Vector2 size = displayOnly ? new Vector2(96f, 60f) : new Vector2(RunPadArt.BatWidth, RunPadArt.BatHeight);
+        RunPadLayout.Look look = displayOnly ? RunPadLayout.OpponentBatting : RunPadLayout.OwnBatting;
+        Vector2 size = look.ButtonSize;
         Vector2 middle = (displayOnly ? new Vector2(116f, 100f) : CellSize) * 0.5f;
 
         DoTweenutil? highlight = null;
         if (!displayOnly)
         {
-            Image glow = UiFactory.Image("Highlight", tile, middle, new Vector2(260f, 181f), RunPadArt.Highlight());
+            Image glow = UiFactory.Image("Highlight", tile, middle, look.HighlightSize!.Value, RunPadArt.Highlight());
             Centre(glow.rectTransform, Vector2.zero);
             glow.type = Image.Type.Sliced;
             highlight = PanelTweens.Bubble(glow.gameObject);
@@ -149,8 +149,8 @@ public static class RunPadPrefabs
             {
                 RectTransform mask = UiFactory.Stretch("BandMask", face);
                 mask.gameObject.AddComponent<RectMask2D>();
-                Image band = UiFactory.Image("Band", mask, Vector2.zero, new Vector2(216.6f, 137f), RunPadArt.BatBand());
-                Centre(band.rectTransform, new Vector2(-7.4f, 16f));
+                Image band = UiFactory.Image("Band", mask, Vector2.zero, look.BandSize!.Value, RunPadArt.BatBand());
+                Centre(band.rectTransform, look.BandAt);
                 band.gameObject.SetActive(false);
                 RectTransform sweepFrom = face;
                 bands.Add(ServicePrefabs.AddConfigured<ShimmerEffect>(face.gameObject, s =>
@@ -168,20 +168,21 @@ public static class RunPadPrefabs
             cover.gameObject.SetActive(false);
             covers.Add(cover);
 
-            Label label = UiFactory.Label("Value", face, size * 0.5f, size, string.Empty, displayOnly ? 30f : 72f, displayOnly ? Color.white : ValueColour, bold: true);
-            Centre(label.rectTransform, displayOnly ? new Vector2(3f, 5f) : new Vector2(15f, 16f));
+            Label label = UiFactory.Label("Value", face, size * 0.5f, size, string.Empty, look.LabelSize ?? 72f, displayOnly ? Color.white : look.LabelColour, bold: true);
+            Centre(label.rectTransform, look.LabelAt);
             labels.Add(label);
 
             if (i == 1)
             {
-                face.anchoredPosition = displayOnly ? new Vector2(-8f, 10f) : new Vector2(-18f, 12.5f);
+                face.anchoredPosition = look.TopButtonAt;
                 if (!displayOnly)
                 {
+                    Vector2 batting = RunPadLayout.OwnBatting.TopButtonAt, bowling = RunPadLayout.OwnBowling.TopButtonAt;
                     stackTweens = ServicePrefabs.AddConfigured<DoTweenutil>(face.gameObject, t => t.tweenParams = new[]
                     {
-                        PanelTweens.Move("batting", Vector2.zero, new Vector2(-18f, 12.5f), 0.4f),
-                        PanelTweens.Move("still", new Vector2(-18f, 12.5f), new Vector2(-18f, 12.5f), 0f),
-                        PanelTweens.Move("bowling", Vector2.zero, new Vector2(-28f, 15f), 0.4f),
+                        PanelTweens.Move("batting", Vector2.zero, batting, 0.4f),
+                        PanelTweens.Move("still", batting, batting, 0f),
+                        PanelTweens.Move("bowling", Vector2.zero, bowling, 0.4f),
                     });
                 }
             }
