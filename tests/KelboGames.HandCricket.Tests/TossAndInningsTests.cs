@@ -173,6 +173,21 @@ public sealed class TossAndInningsTests : IDisposable
     }
 
     [Fact]
+    public void A_second_innings_text_whose_placeholders_do_not_fit_shows_unfilled_and_the_ring_still_runs()
+    {
+        LanguageTranslateManager language = LanguageTranslateManager.Instance!;
+        language.InitJson();
+        language.json!["You need"] = new JObject { ["en"] = "You need {2} to win", ["hi"] = "You need {2} to win" };
+        _s.Rig.AcceptTable();
+        var cards = new JObject { ["0"] = HandCricketRig.Card(1, [1], [2], [7]), ["1"] = HandCricketRig.Card(0, [], [], []) };
+        _s.Rig.Relay("INS", ScreenRig.InningsStart("1", 5000, 8000, cards));
+
+        Assert.Equal("You need {2} to win", _s.Innings.inningSubMsg!.text);
+        Assert.Equal("Chase the target in 6 balls", _s.Innings.inningTip!.text);
+        Assert.True(_s.Innings.inningStartTimer!.isShown);
+    }
+
+    [Fact]
     public void A_hint_whose_text_the_language_lacks_reads_empty_and_says_so()
     {
         Assert.Equal(string.Empty, SideChosen.FormatHint("tossSubMsg_Nobody", 6));

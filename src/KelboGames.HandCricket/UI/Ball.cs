@@ -39,7 +39,7 @@ public class Ball : Behaviour
             c.a = 0f;
             runsBg.color = c;
         }
-        if (ballSkipSprite.IsAlive()) ballSkipSprite!.SetActive(false);
+        ballSkipSprite.SetActiveIfAlive(false);
     }
 
     public void SetBallScore(int run, bool isBowler, bool isMyUser)
@@ -50,7 +50,7 @@ public class Ball : Behaviour
         {
             case (int)Runs.SKIP:
                 if (scoreTxt != null) scoreTxt.text = string.Empty;
-                if (ballSkipSprite.IsAlive()) ballSkipSprite!.SetActive(true);
+                ballSkipSprite.SetActiveIfAlive(true);
                 break;
             case (int)Runs.OUT:
                 if (scoreTxt != null) scoreTxt.text = "W";

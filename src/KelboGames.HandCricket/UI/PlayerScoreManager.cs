@@ -34,13 +34,13 @@ public class PlayerScoreManager : Behaviour
         }
         ResetStats();
         inningTypeTmp?.SetTextDoFormatting(MatchText.Translate(isBowler ? "Bowling" : "Batting"));
-        SetActive(ball, isBowler);
-        SetActive(extraBowlingSpacing, isBowler);
-        SetActive(divider, !isBowler);
-        SetActive(wicketsRemainingTmp?.gameObject, !isBowler);
+        ball.SetActiveIfAlive(isBowler);
+        extraBowlingSpacing.SetActiveIfAlive(isBowler);
+        divider.SetActiveIfAlive(!isBowler);
+        wicketsRemainingTmp?.gameObject.SetActiveIfAlive(!isBowler);
         if (isBowler) return;
         wicketsRemainingTmp?.SetTextDoFormatting(Format("{0} {1}", wicketsRemaining, MatchText.Translate(wicketsRemaining > 1 ? "Wickets" : "Wicket")));
-        for (int i = 0; i < Math.Min(wicketsRemaining, bats.Count); i++) SetActive(bats[i], true);
+        for (int i = 0; i < Math.Min(wicketsRemaining, bats.Count); i++) bats[i].SetActiveIfAlive(true);
     }
 
     public void ShowWicketsLeftNudge(int wicketsRemaining, bool isMyBatting) => StartCoroutine(WicketsLeftBubble(wicketsRemaining, isMyBatting));
@@ -49,7 +49,7 @@ public class PlayerScoreManager : Behaviour
     {
         yield return new WaitForSeconds(1f);
         CustomLog.Log(Format("Animateeeeee {0} , {1}", wicketsRemaining, isMyBatting));
-        SetActive(wicketNudge, true);
+        wicketNudge.SetActiveIfAlive(true);
         wicketLeftMsg?.SetTextDoFormatting(Format("{0} {1}", wicketsRemaining, MatchText.Translate(wicketsRemaining == 1 ? "wicketLeft" : "wicketsLeft")));
         if (GameManager.GetInstance()?.ShowNudge(NudgeTypes.HandNudge) == true && wicketHighlightImg.IsAlive())
         {
@@ -60,16 +60,11 @@ public class PlayerScoreManager : Behaviour
 
     public void ResetStats()
     {
-        SetActive(ball, false);
-        foreach (GameObject bat in bats) SetActive(bat, false);
+        ball.SetActiveIfAlive(false);
+        foreach (GameObject bat in bats) bat.SetActiveIfAlive(false);
     }
 
     public List<Ball> GetBalls() => balls;
 
     private static string Format(string format, params object?[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
-    }
 }

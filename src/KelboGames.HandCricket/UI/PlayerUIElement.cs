@@ -42,7 +42,7 @@ public class PlayerUIElement : BaseGamePanel
 
     protected override void Start()
     {
-        if (scoreParent.IsAlive()) scoreParent!.SetActive(false);
+        scoreParent.SetActiveIfAlive(false);
     }
 
     public override void ResetPanel()
@@ -60,7 +60,7 @@ public class PlayerUIElement : BaseGamePanel
     public void UpdateTotalScore(int totalScore)
     {
         if (battingScoreTxt != null) battingScoreTxt.text = NumberText.Of(totalScore);
-        if (scoreParent.IsAlive()) scoreParent!.SetActive(true);
+        scoreParent.SetActiveIfAlive(true);
     }
 
     public void UpdateWicketLeftNudge(int wicketsRemaining, bool isMyBatting) =>

@@ -5,6 +5,7 @@ using Engine.Text;
 using Engine.Timing;
 using Engine.UI;
 using KelboGames;
+using KelboGames.UI;
 using KelboSocket;
 
 namespace KHC.UI;
@@ -34,9 +35,6 @@ public class RingTimer : BaseGamePanel
     public float nextUpdateTime;
     public bool playSound;
     public int frequency = 1;
-
-    // Two-digit texts 00 to 99 made once, so a refresh each second makes no garbage.
-    private static readonly string[] TwoDigits = Enumerable.Range(0, 100).Select(i => i.ToString("00", CultureInfo.InvariantCulture)).ToArray();
 
     public void InitTimer(float maxValue)
     {
@@ -124,7 +122,7 @@ public class RingTimer : BaseGamePanel
     private void WriteText(int seconds)
     {
         if (timerTMP == null) return;
-        timerTMP.text = seconds is >= 0 and < 100 ? TwoDigits[seconds] : seconds.ToString("00", CultureInfo.InvariantCulture);
+        timerTMP.text = ClockText.TwoDigits(seconds);
     }
 
     private void UpdateImage()
@@ -135,6 +133,6 @@ public class RingTimer : BaseGamePanel
             timerImg.fillAmount = fill;
             if (isTurnTImer) timerImg.color = fill <= 0.5f ? redColor : greenColor;
         }
-        if (GrayOutImg.IsAlive()) GrayOutImg!.SetActive(fill <= 0f);
+        GrayOutImg.SetActiveIfAlive(fill <= 0f);
     }
 }

@@ -3,6 +3,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Tweens;
 using Engine.UI;
+using KHC;
 using KelboGames;
 
 /// <summary>A run label that flies from the hands to its ball slot, with a trail behind it.</summary>
@@ -38,7 +39,7 @@ public class ScoreRuns : Behaviour
         PutBack();
         ResetScale();
         SetTrailActive(true);
-        if (SoundHandler.GetInstance() is { } sounds) sounds.PlayClipWithDelay(sounds.GetAudioClip(ClipType.TRAIL), scoreMovementDelay);
+        DelayedClips.Play(ClipType.TRAIL, scoreMovementDelay);
         Vector3 to = target.position;
         if (numberImage != null)
         {

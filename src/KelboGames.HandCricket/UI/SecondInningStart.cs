@@ -34,16 +34,16 @@ public class SecondInningStart : BaseGamePanel
         if (data == null || data.currentInningIndex == "0") return;
         InningsScoreCard? card = ScoreCards.Named(data.scoreCard, data.currentInningIndex, KHC_SocketEvent.InningsStart);
         if (card == null) return;
-        SetActive(battingIcon, false);
-        SetActive(bowlingIcon, false);
-        SetActive(inningsPanel, true);
+        battingIcon.SetActiveIfAlive(false);
+        bowlingIcon.SetActiveIfAlive(false);
+        inningsPanel.SetActiveIfAlive(true);
         ShowPanel(true);
         bool isBatting = card.battingSI == KelboGameData.myTurnIndex;
         PlayVO(isBatting);
         int firstInnings = data.scoreCard!.TryGetValue("0", out InningsScoreCard? first) && first != null ? first.totalScore : 0;
         InningsEndText text = getInningsEndText(firstInnings, isBatting);
-        SetActive(battingIcon, isBatting);
-        SetActive(bowlingIcon, !isBatting);
+        battingIcon.SetActiveIfAlive(isBatting);
+        bowlingIcon.SetActiveIfAlive(!isBatting);
         inningMsg?.SetTextDoFormatting(text.header);
         inningSubMsg?.SetTextDoFormatting(text.title);
         if (inningTip != null) inningTip.text = text.footer;
@@ -54,15 +54,14 @@ public class SecondInningStart : BaseGamePanel
     public InningsEndText getInningsEndText(int runs, bool isMyBatting)
     {
         int count = isMyBatting ? runs + 1 : runs;
-        string unit = MatchText.Translate(count < 2 ? "Run" : "Runs");
         KHC_GameData? data = MatchData;
         return new InningsEndText
         {
-            header = MatchText.Translate(isMyBatting ? "You're Batting now!" : "You're Bowling now!"),
-            title = Format(MatchText.Translate(isMyBatting ? "You need" : "You Scored"), count, unit),
+            header = MatchTexts.Translate(isMyBatting ? "You're Batting now!" : "You're Bowling now!"),
+            title = MatchTexts.Format(isMyBatting ? "You need" : "You Scored", count, MatchTexts.RunUnit(count)),
             footer = isMyBatting
-                ? Format(MatchText.Translate("Batter_Tip"), data?.totalBalls ?? 0)
-                : Format(MatchText.Translate("Bowler_Tip"), data?.totalWickets ?? 0),
+                ? MatchTexts.Format("Batter_Tip", data?.totalBalls ?? 0)
+                : MatchTexts.Format("Bowler_Tip", data?.totalWickets ?? 0),
         };
     }
 
@@ -79,10 +78,10 @@ public class SecondInningStart : BaseGamePanel
     {
         int ms = KelboUtils.GetRemainingTime(inningStartAt);
         int remaining = ms / 1000;
-        CustomLog.Log(Format("Remaining Time for second Inning TS {0}", remaining));
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "Remaining Time for second Inning TS {0}", remaining));
         if (ms <= -1000)
         {
-            SetActive(inningsPanel, true);
+            inningsPanel.SetActiveIfAlive(true);
             return;
         }
         StartCoroutine(StartInningStartTImer(remaining, constantTime));
@@ -90,7 +89,7 @@ public class SecondInningStart : BaseGamePanel
 
     public IEnumerator StartInningStartTImer(float remainingTime, float constantTime)
     {
-        CustomLog.Log(Format("remaining time 2nd Innings {0}", remainingTime));
+        CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "remaining time 2nd Innings {0}", remainingTime));
         if (inningStartTimer != null)
         {
             inningStartTimer.ShowPanel(true);
@@ -111,12 +110,4 @@ public class SecondInningStart : BaseGamePanel
 
     private static void Play(ClipType clip) => HandlerList.Raise(SoundHandler.OnPlaySound, clip, ClipCategory.VO, VOTypes.NONE);
 
-    // A format the language lacks reads empty rather than throwing on its placeholders.
-    private static string Format(string format, params object?[] args) =>
-        format.Length == 0 ? string.Empty : string.Format(CultureInfo.InvariantCulture, format, args);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
-    }
 }

@@ -54,8 +54,8 @@ public class SideChosen : BaseGamePanel
     private IEnumerator TossSequence(int bat)
     {
         ResetPanel();
-        SetActive(sideChosenPanel, true);
-        SetActive(tossCoinPanel, true);
+        sideChosenPanel.SetActiveIfAlive(true);
+        tossCoinPanel.SetActiveIfAlive(true);
         yield return new WaitForSeconds(0.5f);
         hand?.SetTrigger(TossTrigger);
         Play(ClipType.COIN_FLIP, ClipCategory.OTHERS);
@@ -82,8 +82,8 @@ public class SideChosen : BaseGamePanel
     {
         bool batting = battingIndex == KelboGameData.myTurnIndex;
         if (inningType != null) inningType.sprite = batting ? battingIcon : bowlingIcon;
-        SetActive(batIcon, batting);
-        SetActive(ballIcon, !batting);
+        batIcon.SetActiveIfAlive(batting);
+        ballIcon.SetActiveIfAlive(!batting);
         inningMsg?.SetTextDoFormatting(MatchText.Translate(batting ? "Bat" : "Bowl"));
         KHC_GameData? data = MatchData;
         string hint = batting
@@ -110,7 +110,7 @@ public class SideChosen : BaseGamePanel
 
     private IEnumerator TossResultReveal()
     {
-        SetActive(glowStar, true);
+        glowStar.SetActiveIfAlive(true);
         tossMessage?.DOFade(0f, 0.2f).SetEase(Ease.Linear);
         yield return new WaitForSeconds(0.1f);
         if (resultMessage != null)
@@ -121,7 +121,7 @@ public class SideChosen : BaseGamePanel
                 .OnComplete(() => message.transform.DOScale(0.7f, 0.5f).SetDelay(1f));
         }
         yield return new WaitForSeconds(1.5f);
-        SetActive(hintMsg?.gameObject, true);
+        hintMsg?.gameObject.SetActiveIfAlive(true);
     }
 
     public void InningStart(long inningStartAt, float constantTime) => StartCoroutine(InningStartCountdown(inningStartAt, constantTime));
@@ -189,29 +189,24 @@ public class SideChosen : BaseGamePanel
 
     public void EnableTossResultPanelsOnRejoin()
     {
-        SetActive(sideChosenPanel, true);
-        SetActive(tossResultPanel, true);
+        sideChosenPanel.SetActiveIfAlive(true);
+        tossResultPanel.SetActiveIfAlive(true);
         if (resultMessage != null) resultMessage.alpha = 1f;
     }
 
     public override void ResetPanel()
     {
-        SetActive(sideChosenPanel, false);
-        SetActive(tossCoinPanel, false);
-        SetActive(tossResultPanel, false);
+        sideChosenPanel.SetActiveIfAlive(false);
+        tossCoinPanel.SetActiveIfAlive(false);
+        tossResultPanel.SetActiveIfAlive(false);
         if (timer == null) return;
         // A ring still growing in would come back after the reset.
         timer.transform.DOKill();
         timer.transform.localScale = Vector3.zero;
     }
 
-    public void CurrentGameState(GameStates gameState) => SetActive(sideChosenPanel, gameState == screenType);
+    public void CurrentGameState(GameStates gameState) => sideChosenPanel.SetActiveIfAlive(gameState == screenType);
 
     private static void Play(ClipType clip, ClipCategory category) =>
         HandlerList.Raise(SoundHandler.OnPlaySound, clip, category, VOTypes.NONE);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
-    }
 }

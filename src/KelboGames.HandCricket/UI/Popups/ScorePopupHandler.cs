@@ -75,7 +75,7 @@ public class ScorePopupHandler : BaseGamePanel
         popup.gameObject.SetActive(true);
         // A label that flew before comes back shrunk by its flight.
         popup.ResetScale();
-        if (GameManager.GetInstance()?.ShowNudge(NudgeTypes.HandNudge) == true && wicketFadeOutImg.IsAlive()) wicketFadeOutImg!.SetActive(true);
+        if (GameManager.GetInstance()?.ShowNudge(NudgeTypes.HandNudge) == true) wicketFadeOutImg.SetActiveIfAlive(true);
         if (isActiveAndEnabled) StartCoroutine(AnimateScoreTowardsProfile(slots[slotIndex], popup, onComplete));
         else onComplete?.Invoke();
         if (result >= 1) DelayedClips.Play(ClipType.RUNS_APPEARS, RunsAppearSeconds);
@@ -85,7 +85,7 @@ public class ScorePopupHandler : BaseGamePanel
     {
         foreach (ScoreRuns popup in scoresImagesList)
         {
-            if (popup.IsAlive()) popup.gameObject.SetActive(false);
+            popup.SetActiveIfAlive(false);
         }
     }
 

@@ -99,8 +99,8 @@ public class RunsSelectionHandler : BaseGamePanel, IRunSelected
     public void ShimmerRuns()
     {
         if (Manager?.ShowShimmerNudges() != true) return;
-        SetActive(transitionEffect, true);
-        SetActive(scoreButtonsGroupGlow, true);
+        transitionEffect.SetActiveIfAlive(true);
+        scoreButtonsGroupGlow.SetActiveIfAlive(true);
         scoreSelectionNudge?.ExecuteTweenByIndex(1);
         foreach (Score tile in Score)
         {
@@ -112,7 +112,7 @@ public class RunsSelectionHandler : BaseGamePanel, IRunSelected
     public void DisableScoreBtnGLow()
     {
         if (Manager?.ShowNudge(NudgeTypes.RunsSelected) != true) FadeOutTransition();
-        SetActive(scoreButtonsGroupGlow, false);
+        scoreButtonsGroupGlow.SetActiveIfAlive(false);
     }
 
     public void FadeOutTransition()
@@ -142,9 +142,9 @@ public class RunsSelectionHandler : BaseGamePanel, IRunSelected
     /// <summary>The explanation of the repeat limit, with its voice-overs: first how a stack works, then the side's rule.</summary>
     public async Task ShowRunSelectionNudgesAndTransitions()
     {
-        SetActive(transitionEffect, true);
-        SetActive(scoreSelectionNudge, true);
-        SetActive(scoreButtonsGroupGlow, true);
+        transitionEffect.SetActiveIfAlive(true);
+        scoreSelectionNudge.SetActiveIfAlive(true);
+        scoreButtonsGroupGlow.SetActiveIfAlive(true);
         bool batting = IsMyBatting;
         bool firstInnings = Manager?.gameData.currentInnings == "0";
         if (firstInnings)
@@ -158,7 +158,7 @@ public class RunsSelectionHandler : BaseGamePanel, IRunSelected
             await MainThreadTask.Delay(0.25f);
             if (!this.IsAlive()) return;
         }
-        SetActive(scoreSelectionNudge, true);
+        scoreSelectionNudge.SetActiveIfAlive(true);
         string key = batting
             ? firstInnings ? NudgesMessage.RunSelected_Batter : NudgesMessage.RunSelected_Batter_2ndIng
             : firstInnings ? NudgesMessage.RunSelected_Bowler : NudgesMessage.RunSelected_Bowler_2ndIng;
@@ -188,10 +188,5 @@ public class RunsSelectionHandler : BaseGamePanel, IRunSelected
     public void SetSelectionCanvasState(bool state)
     {
         if (_canvasRayCaster != null) _canvasRayCaster.enabled = state;
-    }
-
-    protected static void SetActive(Component? part, bool active)
-    {
-        if (part.IsAlive()) part!.gameObject.SetActive(active);
     }
 }

@@ -83,9 +83,6 @@ public class Score : Behaviour
 
     private int StackSize => Math.Min(KHC_GameData.parity, buttons.Count);
 
-    private Sprite? SideSprite(Sprite?[]? sprites, bool bat) =>
-        sprites != null && sprites.Length > 1 ? sprites[bat ? 0 : 1] : null;
-
     public void UpdateScoreValues(int value)
     {
         scoreValue = value;
@@ -95,7 +92,7 @@ public class Score : Behaviour
 
     public void ButtonFadeState()
     {
-        Sprite? normal = SideSprite(Display?.normalStateSprite, isBatsmancScore);
+        Sprite? normal = RunPadLayout.SideSprite(Display?.normalStateSprite, isBatsmancScore);
         for (int i = 0; i < StackSize; i++)
         {
             if (buttons[i].image is { } face) face.sprite = normal;
@@ -106,7 +103,7 @@ public class Score : Behaviour
 
     public void ButtonNormalState()
     {
-        Sprite? normal = SideSprite(Display?.normalStateSprite, isBatsmancScore);
+        Sprite? normal = RunPadLayout.SideSprite(Display?.normalStateSprite, isBatsmancScore);
         for (int i = 0; i < StackSize; i++)
         {
             SetButtonActive(i, true);
@@ -145,7 +142,7 @@ public class Score : Behaviour
             Button button = buttons[index];
             if (button.image is { } face)
             {
-                face.sprite = SideSprite(Display?.selectedStateSprite, manager.gameData.IsMyBatting);
+                face.sprite = RunPadLayout.SideSprite(Display?.selectedStateSprite, manager.gameData.IsMyBatting);
                 face.raycastTarget = false;
             }
             Transform pressed = button.transform;
@@ -162,8 +159,8 @@ public class Score : Behaviour
         if (manager.ShowNudge(NudgeTypes.RunsSelected))
         {
             nudges?.DisableNudge(NudgeTypes.RunsIndicator, 1);
-            SetObjectActive(SelectionBtnHighlightImg, true);
-            SetObjectActive(selectionNudgeTweenutil, true);
+            SelectionBtnHighlightImg.SetActiveIfAlive(true);
+            selectionNudgeTweenutil.SetActiveIfAlive(true);
             selectionNudgeTMP?.SetTextDoFormatting(waiting);
         }
         else if (nudges != null)
@@ -271,10 +268,5 @@ public class Score : Behaviour
     private void SetCover(int index, bool shown)
     {
         if (index >= 0 && index < nonSelectedState.Count) nonSelectedState[index].gameObject.SetActive(shown);
-    }
-
-    private static void SetObjectActive(Component? part, bool active)
-    {
-        if (part.IsAlive()) part!.gameObject.SetActive(active);
     }
 }

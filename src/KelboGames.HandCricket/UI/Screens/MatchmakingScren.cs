@@ -51,7 +51,7 @@ public class MatchmakingScren : BaseGamePanel
         if (findingPlayerObj != null) findingPlayerObj.text = MatchText.Translate("FindingPlayer");
         if (infiniteProfileParent.IsAlive()) startPos = infiniteProfileParent!.transform.localPosition;
         ShowPanel(true);
-        SetActive(matchingScreen, true);
+        matchingScreen.SetActiveIfAlive(true);
         StartCoroutine(SpinStep());
         CustomLog.Log(string.Format(CultureInfo.InvariantCulture, "start Pos - {0}", startPos));
     }
@@ -125,14 +125,9 @@ public class MatchmakingScren : BaseGamePanel
 
     public override void ResetPanel()
     {
-        SetActive(matchingScreen, false);
-        SetActive(yourPlayerElement?.gameObject, false);
-        SetActive(opponentPlayerElement?.gameObject, false);
-        SetActive(vsAnim?.gameObject, false);
-    }
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
+        matchingScreen.SetActiveIfAlive(false);
+        yourPlayerElement?.gameObject.SetActiveIfAlive(false);
+        opponentPlayerElement?.gameObject.SetActiveIfAlive(false);
+        vsAnim?.gameObject.SetActiveIfAlive(false);
     }
 }

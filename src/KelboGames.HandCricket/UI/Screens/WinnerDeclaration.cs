@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using Engine.Timing;
+using KHC;
 using KelboGames;
 using KelboGames.UI;
 using KelboSocket;
@@ -38,7 +39,7 @@ public class WinnerDeclaration : WinnerScreen
         }
         if (myProfile.rank == 2 && myProfile.chips > 0)
         {
-            SetActive(winnerTrophyObj, true);
+            winnerTrophyObj.SetActiveIfAlive(true);
             return;
         }
         if (myProfile.rank == 1)
@@ -46,18 +47,18 @@ public class WinnerDeclaration : WinnerScreen
             int firsts = wd?.data?.pi?.Count(static r => r is { rank: 1 }) ?? 0;
             if (firsts >= 2)
             {
-                SetActive(tieTrophyObj, true);
+                tieTrophyObj.SetActiveIfAlive(true);
                 SetTitle(MatchText.Translate("It's a Tie"));
             }
             else
             {
-                SetActive(winnerTrophyObj, true);
-                SetActive(winnerObjectHolder, true);
+                winnerTrophyObj.SetActiveIfAlive(true);
+                winnerObjectHolder.SetActiveIfAlive(true);
             }
             return;
         }
         if (screenTitle != null) screenTitle.color = normalTextColor;
-        SetActive(looserTrophyObj, true);
+        looserTrophyObj.SetActiveIfAlive(true);
         SetAmount(MatchText.Translate("Play again to win"));
         SetTitle(MatchText.Translate("You Lose"));
     }
@@ -68,13 +69,13 @@ public class WinnerDeclaration : WinnerScreen
     {
         if (chips > 0)
         {
-            SetActive(greenLights, true);
+            greenLights.SetActiveIfAlive(true);
             if (isTie) yield break;
             yield return new WaitForSeconds(1f);
             HandlerList.Raise(SoundHandler.OnPlaySound, ClipType.USER_WIN, ClipCategory.VO, VOTypes.NONE);
             yield break;
         }
-        SetActive(yellowLights, true);
+        yellowLights.SetActiveIfAlive(true);
         yield return new WaitForSeconds(1f);
         HandlerList.Raise(SoundHandler.OnPlaySound, ClipType.USER_LOSE, ClipCategory.VO, VOTypes.NONE);
     }
@@ -90,9 +91,4 @@ public class WinnerDeclaration : WinnerScreen
     }
 
     private static string Format(string format, object value) => string.Format(CultureInfo.InvariantCulture, format, value);
-
-    private static void SetActive(GameObject? target, bool active)
-    {
-        if (target.IsAlive()) target!.SetActive(active);
-    }
 }

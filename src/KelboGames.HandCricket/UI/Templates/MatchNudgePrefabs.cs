@@ -61,10 +61,7 @@ public static class MatchNudgePrefabs
     private static (NudgesDetails Details, RectTransform Face) Bubble(string name, Transform parent, Vector2 at, Vector2 size, NudgeTypes type, float fontSize, bool popOnEnable, string key = "")
     {
         RectTransform face = UiFactory.Rect(name, parent, at, size, UiFactory.Middle, UiFactory.Middle);
-        Image image = face.gameObject.AddComponent<Image>();
-        image.sprite = RunPadArt.Bubble();
-        image.type = Image.Type.Sliced;
-        image.raycastTarget = false;
+        ScreenPrefabs.Face(face, RunPadArt.Bubble());
         LocalizeTextMeshPro text = ServicePrefabs.AddConfigured<LocalizeTextMeshPro>(UiFactory.Stretch("Text", face).gameObject, l =>
         {
             l.key = key;
@@ -82,12 +79,8 @@ public static class MatchNudgePrefabs
         }
         else
         {
-            GameObject bubble = face.gameObject;
-            var off = new SceneEvent();
-            off.AddListener(() => bubble.SetActive(false));
-            CustomTweenParam hide = PanelTweens.Scale("hide", Vector3.one, Vector3.zero, Ease.InBack);
-            hide.OnComplete = off;
-            tweens = ServicePrefabs.AddConfigured<DoTweenutil>(bubble, t => t.tweenParams = new[] { hide, hide });
+            CustomTweenParam hide = PanelTweens.HideAndSwitchOff(face.gameObject);
+            tweens = ServicePrefabs.AddConfigured<DoTweenutil>(face.gameObject, t => t.tweenParams = new[] { hide, hide });
         }
         face.gameObject.SetActive(false);
         return (new NudgesDetails { triggeredNudge = tweens, triggeredNudgeText = text, nudgeType = type }, face);

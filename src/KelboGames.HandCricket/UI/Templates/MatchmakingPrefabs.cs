@@ -97,11 +97,7 @@ public static class MatchmakingPrefabs
         controller.AddState(MatchmakingScren.VersusState, pop);
         Animator animator = vs.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
-        var off = new SceneEvent();
-        off.AddListener(() => vs.gameObject.SetActive(false));
-        CustomTweenParam hide = PanelTweens.Scale("hide", Vector3.one, Vector3.zero, Ease.InBack);
-        hide.OnComplete = off;
-        ServicePrefabs.AddConfigured<DoTweenutil>(vs.gameObject, t => t.tweenParams = new[] { hide });
+        ServicePrefabs.AddConfigured<DoTweenutil>(vs.gameObject, t => t.tweenParams = new[] { PanelTweens.HideAndSwitchOff(vs.gameObject) });
         return animator;
     }
 }

@@ -31,13 +31,19 @@ public static class PanelTweens
     /// <summary>A bubble's tweens: it pops in whenever it is enabled; entry 1 shrinks it and switches it off.</summary>
     public static DoTweenutil Bubble(GameObject bubble)
     {
-        var off = new SceneEvent();
-        off.AddListener(() => bubble.SetActive(false));
         CustomTweenParam show = Scale("show", Vector3.zero, Vector3.one, Ease.OutBack);
         show.eventType = TweenEvent.enable;
+        return ServicePrefabs.AddConfigured<DoTweenutil>(bubble, t => t.tweenParams = new[] { show, HideAndSwitchOff(bubble) });
+    }
+
+    /// <summary>Shrinks the object away, then switches it off.</summary>
+    public static CustomTweenParam HideAndSwitchOff(GameObject target)
+    {
+        var off = new SceneEvent();
+        off.AddListener(() => target.SetActive(false));
         CustomTweenParam hide = Scale("hide", Vector3.one, Vector3.zero, Ease.InBack);
         hide.OnComplete = off;
-        return ServicePrefabs.AddConfigured<DoTweenutil>(bubble, t => t.tweenParams = new[] { show, hide });
+        return hide;
     }
 
     public static CustomTweenParam Scale(string name, Vector3 from, Vector3 to, Ease ease, float seconds = Seconds) => new()

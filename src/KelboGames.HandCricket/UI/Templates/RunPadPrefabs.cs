@@ -26,7 +26,6 @@ public static class RunPadPrefabs
     public static readonly Vector2 CellSize = new(310f, 230f);
     public static readonly Vector2 OpponentPadSize = new(560f, 320f);
 
-    private static readonly Color ValueColour = new(0.2f, 0.1f, 0.02f, 1f);
     private static readonly Color BubbleText = new(0.15f, 0.12f, 0.2f, 1f);
 
     public static Prefab Pad() => new("RunPad", go =>
@@ -45,12 +44,7 @@ public static class RunPadPrefabs
         glow.gameObject.SetActive(false);
 
         RectTransform grid = UiFactory.Rect("Tiles", root, PadSize * 0.5f, PadSize);
-        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = CellSize;
-        layout.spacing = new Vector2(20f, 24f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 3;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        GridLayoutGroup layout = ThreeColumns(grid, CellSize, new Vector2(20f, 24f));
         var tiles = new List<Score>();
         for (int value = 1; value <= Values; value++) tiles.Add(Tile(grid, value, displayOnly: false));
 
@@ -78,17 +72,9 @@ public static class RunPadPrefabs
         var tilesX = new[] { -40f, OpponentPadSize.x + 120f };
 
         RectTransform panel = UiFactory.Rect("OpponentTiles", root, new Vector2(tilesX[1], 0f), new Vector2(420f, 270f), UiFactory.Middle, UiFactory.Middle);
-        Image panelFace = panel.gameObject.AddComponent<Image>();
-        panelFace.sprite = RunPadArt.Panel();
-        panelFace.type = Image.Type.Sliced;
-        panelFace.raycastTarget = false;
+        ScreenPrefabs.Face(panel, RunPadArt.Panel());
         RectTransform grid = UiFactory.Stretch("Grid", panel);
-        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(116f, 100f);
-        layout.spacing = new Vector2(12f, 16f);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = 3;
-        layout.childAlignment = TextAnchor.MiddleCenter;
+        GridLayoutGroup layout = ThreeColumns(grid, new Vector2(116f, 100f), new Vector2(12f, 16f));
         var tiles = new List<Score>();
         for (int value = 1; value <= Values; value++) tiles.Add(Tile(grid, value, displayOnly: true));
 
@@ -130,13 +116,14 @@ public static class RunPadPrefabs
     private static Score Tile(Transform grid, int value, bool displayOnly)
     {
         RectTransform tile = UiFactory.Rect("Run" + value, grid, Vector2.zero, CellSize);
-        Vector2 size = displayOnly ? new Vector2(96f, 60f) : new Vector2(RunPadArt.BatWidth, RunPadArt.BatHeight);
+        RunPadLayout.Look look = displayOnly ? RunPadLayout.OpponentBatting : RunPadLayout.OwnBatting;
+        Vector2 size = look.ButtonSize;
         Vector2 middle = (displayOnly ? new Vector2(116f, 100f) : CellSize) * 0.5f;
 
         DoTweenutil? highlight = null;
         if (!displayOnly)
         {
-            Image glow = UiFactory.Image("Highlight", tile, middle, new Vector2(260f, 181f), RunPadArt.Highlight());
+            Image glow = UiFactory.Image("Highlight", tile, middle, look.HighlightSize!.Value, RunPadArt.Highlight());
             Centre(glow.rectTransform, Vector2.zero);
             glow.type = Image.Type.Sliced;
             highlight = PanelTweens.Bubble(glow.gameObject);
@@ -162,8 +149,8 @@ public static class RunPadPrefabs
             {
                 RectTransform mask = UiFactory.Stretch("BandMask", face);
                 mask.gameObject.AddComponent<RectMask2D>();
-                Image band = UiFactory.Image("Band", mask, Vector2.zero, new Vector2(216.6f, 137f), RunPadArt.BatBand());
-                Centre(band.rectTransform, new Vector2(-7.4f, 16f));
+                Image band = UiFactory.Image("Band", mask, Vector2.zero, look.BandSize!.Value, RunPadArt.BatBand());
+                Centre(band.rectTransform, look.BandAt);
                 band.gameObject.SetActive(false);
                 RectTransform sweepFrom = face;
                 bands.Add(ServicePrefabs.AddConfigured<ShimmerEffect>(face.gameObject, s =>
@@ -181,20 +168,21 @@ public static class RunPadPrefabs
             cover.gameObject.SetActive(false);
             covers.Add(cover);
 
-            Label label = UiFactory.Label("Value", face, size * 0.5f, size, string.Empty, displayOnly ? 30f : 72f, displayOnly ? Color.white : ValueColour, bold: true);
-            Centre(label.rectTransform, displayOnly ? new Vector2(3f, 5f) : new Vector2(15f, 16f));
+            Label label = UiFactory.Label("Value", face, size * 0.5f, size, string.Empty, look.LabelSize ?? 72f, displayOnly ? Color.white : look.LabelColour, bold: true);
+            Centre(label.rectTransform, look.LabelAt);
             labels.Add(label);
 
             if (i == 1)
             {
-                face.anchoredPosition = displayOnly ? new Vector2(-8f, 10f) : new Vector2(-18f, 12.5f);
+                face.anchoredPosition = look.TopButtonAt;
                 if (!displayOnly)
                 {
+                    Vector2 batting = RunPadLayout.OwnBatting.TopButtonAt, bowling = RunPadLayout.OwnBowling.TopButtonAt;
                     stackTweens = ServicePrefabs.AddConfigured<DoTweenutil>(face.gameObject, t => t.tweenParams = new[]
                     {
-                        PanelTweens.Move("batting", Vector2.zero, new Vector2(-18f, 12.5f), 0.4f),
-                        PanelTweens.Move("still", new Vector2(-18f, 12.5f), new Vector2(-18f, 12.5f), 0f),
-                        PanelTweens.Move("bowling", Vector2.zero, new Vector2(-28f, 15f), 0.4f),
+                        PanelTweens.Move("batting", Vector2.zero, batting, 0.4f),
+                        PanelTweens.Move("still", batting, batting, 0f),
+                        PanelTweens.Move("bowling", Vector2.zero, bowling, 0.4f),
                     });
                 }
             }
@@ -222,6 +210,18 @@ public static class RunPadPrefabs
             score.isOpInputSelectionDisplayBtn = displayOnly;
             score.isBatsmancScore = true;
         });
+    }
+
+    /// <summary>The tiles' grid: three to a row, centred.</summary>
+    private static GridLayoutGroup ThreeColumns(RectTransform grid, Vector2 cellSize, Vector2 spacing)
+    {
+        GridLayoutGroup layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cellSize;
+        layout.spacing = spacing;
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = 3;
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        return layout;
     }
 
     private static void Centre(RectTransform rect, Vector2 offset)

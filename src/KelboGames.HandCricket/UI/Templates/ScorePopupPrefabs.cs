@@ -91,15 +91,7 @@ public static class ScorePopupPrefabs
     private static Sprite Badge(int index) => TextureArt.Sprite(TextureArt.Draw("HcPopupBadge" + index, 230, 230, c =>
     {
         Color tone = Tone(index);
-        var points = new List<Vector2>();
-        const int spikes = 14;
-        for (int i = 0; i < spikes * 2; i++)
-        {
-            float angle = MathF.PI * i / spikes;
-            float radius = i % 2 == 0 ? 112f : 94f;
-            points.Add(c.center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
-        }
-        c.FillPolygon(points, ScorePrefabs.Gold);
+        c.FillPolygon(ScreenArt.StarPoints(c.center, 14, 112f, 94f), ScorePrefabs.Gold);
         c.FillCircle(c.center, 88f, ArtPaint.Radial(c.center + new Vector2(-20f, 26f), 120f, Color.Lerp(tone, Color.white, 0.35f), tone));
         c.StrokeCircle(c.center, 88f, 5f, new Color(1f, 1f, 1f, 0.8f));
     }));

@@ -54,15 +54,7 @@ public static class ScreenArt
     public static Sprite GlowStar() => TextureArt.Sprite(TextureArt.Draw("HcGlowStar", 512, 512, c =>
     {
         c.FillCircle(c.center, 250f, ArtPaint.Radial(c.center, 250f, new Color(1f, 0.9f, 0.45f, 0.75f), new Color(1f, 0.75f, 0.2f, 0f)));
-        var points = new List<Vector2>();
-        const int rays = 12;
-        for (int i = 0; i < rays * 2; i++)
-        {
-            float angle = MathF.PI * i / rays;
-            float r = i % 2 == 0 ? 240f : 90f;
-            points.Add(c.center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r);
-        }
-        c.FillPolygon(points, new Color(1f, 0.88f, 0.4f, 0.45f));
+        c.FillPolygon(StarPoints(c.center, 12, 240f, 90f), new Color(1f, 0.88f, 0.4f, 0.45f));
     }));
 
     /// <summary>The ring's track and its fill: an even band the ring's image fills by angle.</summary>
@@ -90,14 +82,20 @@ public static class ScreenArt
 
     public static Sprite Star() => TextureArt.Sprite(TextureArt.Draw("HcSpark", 32, 32, c =>
     {
-        var points = new List<Vector2>();
-        for (int i = 0; i < 10; i++)
-        {
-            float angle = MathF.PI * i / 5f + MathF.PI / 2f;
-            points.Add(c.center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 2 == 0 ? 15f : 6f));
-        }
-        c.FillPolygon(points, Gold);
+        c.FillPolygon(StarPoints(c.center, 5, 15f, 6f, MathF.PI / 2f), Gold);
     }));
+
+    /// <summary>The corners of a star: tips at the outer radius, from the start angle on, the notches between them at the inner.</summary>
+    public static List<Vector2> StarPoints(Vector2 centre, int tips, float outer, float inner, float startAngle = 0f)
+    {
+        var points = new List<Vector2>(tips * 2);
+        for (int i = 0; i < tips * 2; i++)
+        {
+            float angle = MathF.PI * i / tips + startAngle;
+            points.Add(centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (i % 2 == 0 ? outer : inner));
+        }
+        return points;
+    }
 
     /// <summary>A pointing arrow: to the right, mirrored by its scale where it points left.</summary>
     public static Sprite Pointer() => TextureArt.Sprite(TextureArt.Draw("HcPointer", 96, 64, c =>
