@@ -1,8 +1,6 @@
 using Engine;
-using Engine.Art;
 using Engine.Raylib;
 using Engine.Raylib.Testing;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using KelboGames.Desktop.Host;
@@ -37,7 +35,7 @@ public sealed class MatchDemoWindowTests
         int settingsOpenedAt = -1;
         void Keep(string name)
         {
-            taken.Add(KeepScreen("match-demo-" + name + "-" + language));
+            taken.Add(WindowShots.Keep("match-demo-" + name + "-" + language));
         }
 
         WindowRunResult result = PlayTable("mid-turn", language, 2400, "match-demo-last-" + language, frame =>
@@ -101,7 +99,7 @@ public sealed class MatchDemoWindowTests
                 // The confetti has fallen into place by then, and the coin overlay of the winnings has gone.
                 if (!tapped && picture == null && frame >= shownAt + 120 && !result.youWonScreen!.activeSelf)
                 {
-                    taken.Add(KeepScreen("match-demo-result-" + language));
+                    taken.Add(WindowShots.Keep("match-demo-result-" + language));
                     result.shareBtn!.onClick.Invoke();
                     tapped = true;
                 }
@@ -139,7 +137,7 @@ public sealed class MatchDemoWindowTests
         void Keep(string name, IEnumerable<Label> labels)
         {
             missing.AddRange(labels.Where(l => l.textInfo.glyphs.Any(g => g.glyph.isMissing)).Select(l => name + ": " + l.text));
-            taken.Add(KeepScreen("match-demo-emoji-" + name + "-" + language));
+            taken.Add(WindowShots.Keep("match-demo-emoji-" + name + "-" + language));
         }
 
         WindowRunResult result = PlayTable("emoji", language, 2400, "match-demo-emoji-last-" + language, frame =>
@@ -232,16 +230,6 @@ public sealed class MatchDemoWindowTests
         });
         MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
         return desktop;
-    }
-
-    /// <summary>The whole screen as a PNG file, at the reference size; returns its path.</summary>
-    private static string KeepScreen(string name)
-    {
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        Assert.Equal((1080, 1920), (screen.width, screen.height));
-        string path = WindowRun.ScreenshotPath(name);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        return path;
     }
 
     private static bool Hint(NudgesType type) =>
