@@ -1,11 +1,9 @@
 using Engine;
-using Engine.Raylib;
 using Engine.Raylib.Testing;
 using Engine.Scenes;
 using Engine.Text;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.MatchDemo;
-using KelboGames.Desktop.StartScreen;
 using KelboGames.UI;
 using KelboSocket;
 using Xunit;
@@ -195,29 +193,11 @@ public sealed class MatchDemoWindowTests
     /// Plays a session of the table in a window: the host launches the game at frame 2, and every frame from the
     /// one that shows the table's scene goes to <paramref name="atTable"/>.
     /// </summary>
-    private static WindowRunResult PlayTable(string session, string language, int frames, string lastShot, Action<int> atTable)
-    {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
-        try
+    private static WindowRunResult PlayTable(string session, string language, int frames, string lastShot, Action<int> atTable) =>
+        LaunchedWindowRun.Run("HC", frames, lastShot, engine => Table(engine, session, language), (engine, frame) =>
         {
-            return new WindowRun
-            {
-                Frames = frames,
-                Setup = engine => desktop = Table(engine, session, language),
-                AfterFrame = (engine, frame) =>
-                {
-                    desktop!.WaitForHostThread();
-                    if (frame == 2) desktop.Launch("HC");
-                    if (engine.Scenes.GetActiveScene().name == MatchDemoRig.GameScene) atTable(frame);
-                },
-            }.Run(StartScene.Build, WindowRun.ScreenshotPath(lastShot));
-        }
-        finally
-        {
-            desktop?.Dispose();
-        }
-    }
+            if (engine.Scenes.GetActiveScene().name == MatchDemoRig.GameScene) atTable(frame);
+        });
 
     /// <summary>The desktop host on the window's engine, playing a session of the table in a language.</summary>
     private static DesktopHost Table(EngineHost engine, string session, string language)
