@@ -5,7 +5,7 @@ namespace KelboGames.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage =
+    public static readonly string Usage =
         "usage: KelboGames.Desktop [--game CODE | --local] [--session FILE] [--record FILE] [--lang en|hi]\n" +
         "                          [--bridge android|ios] [--probe URL] [--server URL] [--frames N] [--screenshot FILE]\n" +
         "                          [--devtools [--devtools-config FILE]] [--replay FILE [--replay-delay S]] [--dev-keys]\n" +
@@ -25,12 +25,11 @@ public sealed class DesktopOptions
         "  --devtools         open the developer test scene: it logs in to a lobby socket and its REST services itself\n" +
         "  --devtools-config FILE  the test scene's endpoints and login records (default: the " + KelboGames.DevTools.DevToolsConfig.PathVariable + " variable)\n" +
         "  --replay FILE      replay FILE's game events (one JSON text a line) into the game scene once it has loaded\n" +
-        "  --replay-delay S   whole seconds between two replayed events (default " + DefaultReplayDelayText + ")\n" +
+        "  --replay-delay S   whole seconds between two replayed events (default " + DefaultReplayDelay.ToString(CultureInfo.InvariantCulture) + ")\n" +
         "  --dev-keys         keys inject a prepared Hand Cricket match into its scene: 0 G C I S P E Q W L\n" +
         "  with --replay or --dev-keys the host plays no built-in session";
 
     public const int DefaultReplayDelay = 2;
-    private const string DefaultReplayDelayText = "2";
 
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }

@@ -1,6 +1,6 @@
-using KelboGames.Desktop.MatchDemo;
 using System.Diagnostics;
 using Engine.Logging;
+using KelboGames.Desktop.MatchDemo;
 using KelboSocket;
 using KelboSocket.Events;
 using Newtonsoft.Json.Linq;

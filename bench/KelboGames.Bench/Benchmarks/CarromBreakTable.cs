@@ -1,9 +1,7 @@
 using Engine;
 using Engine.Logging;
 using Engine.Timing;
-using KelboGames.Desktop;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KelboSocket;
 using Newtonsoft.Json.Linq;
 
@@ -36,19 +34,16 @@ public sealed class CarromBreakTable : IDisposable
     private TBD? _formation;
     private CarromMUKData? _break;
 
+    private readonly HostedTable _table;
+
     public CarromBreakTable(IClock clock)
     {
-        ModuleStart.Reset();
         File.WriteAllLines(_session, UpToTheBreak());
-        Engine = EngineHost.Create(clock);
-        Host = new DesktopHost(Engine, new DesktopHostSettings { Sessions = new SessionShelf(_session) });
-        Engine.GetSystem<DesktopHostDriver>();
-        DesktopScenes.Register(Engine.Scenes);
-        Engine.LoadScene(StartScene.Name);
+        _table = new HostedTable(clock, new DesktopHostSettings { Sessions = new SessionShelf(_session) });
     }
 
-    public EngineHost Engine { get; }
-    public DesktopHost Host { get; }
+    public EngineHost Engine => _table.Engine;
+    public DesktopHost Host => _table.Host;
 
     /// <summary>The bodies in motion now (on the board, not at rest).</summary>
     public static int Moving()
@@ -70,20 +65,12 @@ public sealed class CarromBreakTable : IDisposable
     {
         Frames(2);
         Launch();
-        for (int i = 0; i < 1200 && !MidBreak; i++) Frames(1);
-        if (!MidBreak)
+        if (!_table.FramesUntil(() => MidBreak, 1200))
             throw new InvalidOperationException("The break never set every body moving: " + Moving() + " moved; scene " + Engine.Scenes.GetActiveScene().name
                 + ", turn " + KelboGameData.currentTurn + ", break " + (GameManager.Instance?.carromMUK != null) + ", bodies " + (SpawnBallsScript.Instance?.balls.Count ?? -1));
     }
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step();
-            Host.WaitForHostThread();
-        }
-    }
+    public void Frames(int count) => _table.Frames(count);
 
     /// <summary>The formation laid out at rest again and the break replayed from it, as another screen's shot is.</summary>
     public void BreakAgain()
@@ -106,8 +93,7 @@ public sealed class CarromBreakTable : IDisposable
 
     public void Dispose()
     {
-        Engine.Dispose();
-        Host.Dispose();
+        _table.Dispose();
         File.Delete(_session);
     }
 }

@@ -2,9 +2,7 @@ using Engine;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
-using KelboGames.Desktop;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KHC;
 using KHC.UI;
 using KelboGames.UI;
@@ -25,8 +23,7 @@ public sealed class HandCricketRevealBenchmark : Benchmark
     /// <summary>Stretches every motion so that one lasts the whole run: starting one allocates, running should not.</summary>
     private const float Slowed = 400f;
 
-    private EngineHost? _engine;
-    private DesktopHost? _host;
+    private HostedTable? _table;
     private RenderSystem? _render;
     private ScoreRuns? _label;
     private readonly CountingGraphics _graphics = new();
@@ -37,22 +34,16 @@ public sealed class HandCricketRevealBenchmark : Benchmark
 
     public override void Setup()
     {
-        ModuleStart.Reset();
-        _engine = EngineHost.Create(new ManualClock());
-        _host = new DesktopHost(_engine, new DesktopHostSettings
+        HostedTable table = _table = new HostedTable(new ManualClock(), new DesktopHostSettings
         {
             Sessions = new SessionShelf(Path.Combine(AppContext.BaseDirectory, "Sessions", "HandCricket", "new-player.jsonl")),
             Uid = "desktop-player",
         });
-        _engine.GetSystem<DesktopHostDriver>();
-        DesktopScenes.Register(_engine.Scenes);
-        _engine.LoadScene(StartScene.Name);
-        Frames(2);
-        _host.Launch("HC");
+        table.Frames(2);
+        table.Host.Launch("HC");
         // The session holds at the first ball until the pad sends a pick: the table stays on that ball.
-        for (int i = 0; i < 6000 && !PadOpen; i++) Frames(1);
-        if (!PadOpen) throw new InvalidOperationException("The match never reached its first ball.");
-        Frames(30);
+        if (!table.FramesUntil(() => PadOpen, 6000)) throw new InvalidOperationException("The match never reached its first ball.");
+        table.Frames(30);
 
         GameManager manager = GameManager.GetInstance()!;
         foreach (Hand hand in new[] { manager.myHand!, manager.opponentHand! })
@@ -71,24 +62,15 @@ public sealed class HandCricketRevealBenchmark : Benchmark
         manager.gameTurnTimer!.SetCountDownTimer(3600f, 3600f, 0f);
         manager._sideChosen!.timer!.transform.localScale = Vector3.one;
         manager._sideChosen.timer.SetCountDownTimer(3600f, 3600f, 0f);
-        Frames(120);
-        _render = _engine.GetSystem<RenderSystem>();
+        table.Frames(120);
+        _render = table.Engine.GetSystem<RenderSystem>();
     }
 
     private static bool PadOpen => GameManager.GetInstance() is { isSelectionEnabled: true } manager && manager.GetCurrentScreen() == GameScreen.TS;
 
-    private void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _engine!.Step();
-            _host!.WaitForHostThread();
-        }
-    }
-
     public override void Iteration()
     {
-        _engine!.Step();
+        _table!.Engine.Step();
         _render!.Render(_graphics);
     }
 
@@ -97,8 +79,7 @@ public sealed class HandCricketRevealBenchmark : Benchmark
         GameManager? manager = GameManager.GetInstance();
         bool counting = manager?.gameTurnTimer?.startTimer == true && manager._sideChosen?.timer?.startTimer == true;
         bool flying = _label != null && _label.trail != null && _label.trail.gameObject.activeInHierarchy;
-        _engine?.Dispose();
-        _host?.Dispose();
+        _table?.Dispose();
         // The next benchmark's table must not find this one's managers.
         BaseGameManager.instance = null;
         BaseUIManager.instance = null;

@@ -1,10 +1,8 @@
 using Engine;
 using Engine.Logging;
 using Engine.Timing;
-using KelboGames.Desktop;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.MatchDemo;
-using KelboGames.Desktop.StartScreen;
 using KelboSocket;
 
 namespace KelboGames.Bench.Benchmarks;
@@ -14,43 +12,29 @@ public sealed class MatchDemoTable : IDisposable
 {
     public const string GameScene = "HandCricket";
 
+    private readonly HostedTable _table = new(new ManualClock(), new DesktopHostSettings
+    {
+        Sessions = new SessionShelf(Path.Combine(AppContext.BaseDirectory, "Sessions", "Match", "mid-turn.jsonl")),
+    });
+
     public MatchDemoTable()
     {
-        ModuleStart.Reset();
-        Engine = EngineHost.Create(new ManualClock());
-        Host = new DesktopHost(Engine, new DesktopHostSettings
-        {
-            Sessions = new SessionShelf(Path.Combine(AppContext.BaseDirectory, "Sessions", "Match", "mid-turn.jsonl")),
-        });
-        Engine.GetSystem<DesktopHostDriver>();
-        DesktopScenes.Register(Engine.Scenes);
         MatchDemoScene.RegisterAs(Engine.Scenes, GameScene);
-        Engine.LoadScene(StartScene.Name);
         Frames(2);
         Host.Launch("HC");
-        for (int i = 0; i < 600 && !OnOwnTurn; i++) Frames(1);
-        if (!OnOwnTurn) throw new InvalidOperationException("The table never reached the local player's turn.");
+        if (!_table.FramesUntil(() => OnOwnTurn, 600)) throw new InvalidOperationException("The table never reached the local player's turn.");
     }
-
 
     private static bool OnOwnTurn => BaseGameManager.instance is { KeptTableInfo: not null } && KelboGameData.isMyTurn();
 
-    public EngineHost Engine { get; }
-    public DesktopHost Host { get; }
+    public EngineHost Engine => _table.Engine;
+    public DesktopHost Host => _table.Host;
 
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Engine.Step();
-            Host.WaitForHostThread();
-        }
-    }
+    public void Frames(int count) => _table.Frames(count);
 
     public void Dispose()
     {
-        Engine.Dispose();
-        Host.Dispose();
+        _table.Dispose();
         CustomLog.isLogginEnabled = true;
     }
 }

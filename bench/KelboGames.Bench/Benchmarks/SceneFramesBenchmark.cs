@@ -1,9 +1,8 @@
-using KelboGames.Desktop;
 using System.Diagnostics;
 using System.Globalization;
 using Engine.Rendering;
 using Engine.Timing;
-using KelboGames.Desktop.Scenes;
+using KelboGames.Desktop;
 using KelboGames.Desktop.StartScreen;
 using SNLOffline;
 

@@ -4,9 +4,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using Engine.Tweens;
-using KelboGames.Desktop;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KelboSocket;
 using SNLOnline;
 
@@ -43,8 +41,7 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
 
     private readonly CountingGraphics _graphics = new();
     private readonly string _session = Path.Combine(Path.GetTempPath(), "kelbo-snl-bench-" + Environment.ProcessId + ".jsonl");
-    private EngineHost? _engine;
-    private DesktopHost? _host;
+    private HostedTable? _table;
     private RenderSystem? _render;
     private SNLPlayerController? _hopping;
     private DiceRotator? _dice;
@@ -55,20 +52,15 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
 
     public override void Setup()
     {
-        ModuleStart.Reset();
         File.WriteAllLines(_session, Table);
-        _engine = EngineHost.Create(new ManualClock());
-        _host = new DesktopHost(_engine, new DesktopHostSettings { Sessions = new SessionShelf(_session) });
-        _engine.GetSystem<DesktopHostDriver>();
-        DesktopScenes.Register(_engine.Scenes);
-        _engine.LoadScene(StartScene.Name);
-        Frames(2);
-        _host.Launch("SNLD");
-        Until(() => CoinsInFlight() == Coins, "the prize coins in flight");
-        _host.RelayEvent("AD", "{\"en\":\"AD\",\"flag\":true,\"data\":{\"si\":1,\"tbid\":\"snld-bench\"}}");
-        _host.RelayEvent("MUK", "{\"en\":\"MUK\",\"flag\":true,\"data\":{\"si\":1,\"uti\":0,\"uid\":\"bot-1\",\"dv\":6,\"et\":0,\"pgi\":"
+        HostedTable table = _table = new HostedTable(new ManualClock(), new DesktopHostSettings { Sessions = new SessionShelf(_session) });
+        table.Frames(2);
+        table.Host.Launch("SNLD");
+        if (!table.FramesUntil(() => CoinsInFlight() == Coins, 1200)) throw new InvalidOperationException("The table never reached the prize coins in flight.");
+        table.Host.RelayEvent("AD", "{\"en\":\"AD\",\"flag\":true,\"data\":{\"si\":1,\"tbid\":\"snld-bench\"}}");
+        table.Host.RelayEvent("MUK", "{\"en\":\"MUK\",\"flag\":true,\"data\":{\"si\":1,\"uti\":0,\"uid\":\"bot-1\",\"dv\":6,\"et\":0,\"pgi\":"
             + Positions.Replace("[20,0]", "[26,0]", StringComparison.Ordinal) + "}}");
-        Frames(3);
+        table.Frames(3);
         foreach (PlayerUIElements panel in EngineObject.FindObjectsOfType<PlayerUIElements>())
         {
             Kelbo.UI.Timer ring = panel.playerTimerUI!;
@@ -80,13 +72,13 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
         _hopping = SNLPlayerManager.Instance!.playerDictionary[1][0];
         _dice = EngineObject.FindObjectOfType<DiceRotator>();
         Time.timeScale = Slowed;
-        Frames(60);
-        _render = _engine.GetSystem<RenderSystem>();
+        table.Frames(60);
+        _render = table.Engine.GetSystem<RenderSystem>();
     }
 
     public override void Iteration()
     {
-        _engine!.Step();
+        _table!.Engine.Step();
         _render!.Render(_graphics);
     }
 
@@ -97,8 +89,7 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
         bool hopping = _hopping.IsAlive() && DOTween.IsTweening(_hopping!.transform);
         bool rolling = _dice != null && _dice.isDiceRotating;
         Time.timeScale = 1f;
-        _engine?.Dispose();
-        _host?.Dispose();
+        _table?.Dispose();
         CustomLog.isLogginEnabled = true;
         File.Delete(_session);
         if (rings != 3) throw new InvalidOperationException(rings + " rings were counting, not three.");
@@ -109,19 +100,4 @@ public sealed class SnakesLaddersTableFrameBenchmark : Benchmark
 
     private static int CoinsInFlight() =>
         EngineObject.FindObjectOfType<PrizePoolAnimation>()?.spawnedCoins.Count(c => c.IsAlive() && c.activeInHierarchy && DOTween.IsTweening(c.transform)) ?? 0;
-
-    private void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            _engine!.Step();
-            _host!.WaitForHostThread();
-        }
-    }
-
-    private void Until(Func<bool> condition, string what)
-    {
-        for (int i = 0; i < 1200 && !condition(); i++) Frames(1);
-        if (!condition()) throw new InvalidOperationException("The table never reached " + what + ".");
-    }
 }

@@ -31,7 +31,7 @@ public sealed class PictureServer : IDisposable
     public string Base => "http://127.0.0.1:" + Port.ToString(CultureInfo.InvariantCulture) + PicturesPath;
 
     /// <summary>The text with every placeholder replaced by the base.</summary>
-    public string Fill(string text) => text.Contains(Placeholder, StringComparison.Ordinal) ? text.Replace(Placeholder, Base, StringComparison.Ordinal) : text;
+    public string Fill(string text) => text.Replace(Placeholder, Base, StringComparison.Ordinal);
 
     /// <summary>A request that fails is dropped and logged; the server goes on.</summary>
     private void Take(HttpListenerContext context)

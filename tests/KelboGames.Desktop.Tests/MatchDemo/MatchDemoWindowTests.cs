@@ -1,13 +1,9 @@
 using Engine;
-using Engine.Art;
-using Engine.Raylib;
 using Engine.Raylib.Testing;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Text;
 using KelboGames.Desktop.Host;
 using KelboGames.Desktop.MatchDemo;
-using KelboGames.Desktop.StartScreen;
 using KelboGames.UI;
 using KelboSocket;
 using Xunit;
@@ -37,7 +33,7 @@ public sealed class MatchDemoWindowTests
         int settingsOpenedAt = -1;
         void Keep(string name)
         {
-            taken.Add(KeepScreen("match-demo-" + name + "-" + language));
+            taken.Add(WindowShots.Keep("match-demo-" + name + "-" + language));
         }
 
         WindowRunResult result = PlayTable("mid-turn", language, 2400, "match-demo-last-" + language, frame =>
@@ -101,7 +97,7 @@ public sealed class MatchDemoWindowTests
                 // The confetti has fallen into place by then, and the coin overlay of the winnings has gone.
                 if (!tapped && picture == null && frame >= shownAt + 120 && !result.youWonScreen!.activeSelf)
                 {
-                    taken.Add(KeepScreen("match-demo-result-" + language));
+                    taken.Add(WindowShots.Keep("match-demo-result-" + language));
                     result.shareBtn!.onClick.Invoke();
                     tapped = true;
                 }
@@ -139,7 +135,7 @@ public sealed class MatchDemoWindowTests
         void Keep(string name, IEnumerable<Label> labels)
         {
             missing.AddRange(labels.Where(l => l.textInfo.glyphs.Any(g => g.glyph.isMissing)).Select(l => name + ": " + l.text));
-            taken.Add(KeepScreen("match-demo-emoji-" + name + "-" + language));
+            taken.Add(WindowShots.Keep("match-demo-emoji-" + name + "-" + language));
         }
 
         WindowRunResult result = PlayTable("emoji", language, 2400, "match-demo-emoji-last-" + language, frame =>
@@ -197,29 +193,11 @@ public sealed class MatchDemoWindowTests
     /// Plays a session of the table in a window: the host launches the game at frame 2, and every frame from the
     /// one that shows the table's scene goes to <paramref name="atTable"/>.
     /// </summary>
-    private static WindowRunResult PlayTable(string session, string language, int frames, string lastShot, Action<int> atTable)
-    {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
-        try
+    private static WindowRunResult PlayTable(string session, string language, int frames, string lastShot, Action<int> atTable) =>
+        LaunchedWindowRun.Run("HC", frames, lastShot, engine => Table(engine, session, language), (engine, frame) =>
         {
-            return new WindowRun
-            {
-                Frames = frames,
-                Setup = engine => desktop = Table(engine, session, language),
-                AfterFrame = (engine, frame) =>
-                {
-                    desktop!.WaitForHostThread();
-                    if (frame == 2) desktop.Launch("HC");
-                    if (engine.Scenes.GetActiveScene().name == MatchDemoRig.GameScene) atTable(frame);
-                },
-            }.Run(StartScene.Build, WindowRun.ScreenshotPath(lastShot));
-        }
-        finally
-        {
-            desktop?.Dispose();
-        }
-    }
+            if (engine.Scenes.GetActiveScene().name == MatchDemoRig.GameScene) atTable(frame);
+        });
 
     /// <summary>The desktop host on the window's engine, playing a session of the table in a language.</summary>
     private static DesktopHost Table(EngineHost engine, string session, string language)
@@ -232,16 +210,6 @@ public sealed class MatchDemoWindowTests
         });
         MatchDemoScene.RegisterAs(engine.Scenes, MatchDemoRig.GameScene);
         return desktop;
-    }
-
-    /// <summary>The whole screen as a PNG file, at the reference size; returns its path.</summary>
-    private static string KeepScreen(string name)
-    {
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        Assert.Equal((1080, 1920), (screen.width, screen.height));
-        string path = WindowRun.ScreenshotPath(name);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        return path;
     }
 
     private static bool Hint(NudgesType type) =>
