@@ -1,11 +1,8 @@
 using Engine;
-using Engine.Art;
-using Engine.Raylib;
 using Engine.Raylib.Testing;
 using Engine.Rendering;
 using Engine.Scenes;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KelboGames.UI;
 using KelboSocket;
 using Xunit;
@@ -35,25 +32,18 @@ public sealed class CarromWindowTests
     [MemberData(nameof(Tables))]
     public void A_table_is_played_from_the_start_screen_to_the_result(int seat, string language, string[] wanted)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         var kept = new Dictionary<string, string>();
         var shooter = new LocalShooter();
         int resultSince = -1, potSince = -1;
         void Keep(string moment)
         {
             if (!wanted.Contains(moment) || kept.ContainsKey(moment)) return;
-            kept[moment] = KeepScreen("carrom-seat" + seat + "-" + language + "-" + moment);
+            kept[moment] = WindowShots.Keep("carrom-seat" + seat + "-" + language + "-" + moment);
         }
 
-        var run = new WindowRun
-        {
-            Frames = 12000,
-            Setup = engine => desktop = Table(engine, seat, language),
-            AfterFrame = (engine, frame) =>
+        WindowRunResult result = LaunchedWindowRun.Run("CARROM", 12000, "carrom-seat" + seat + "-" + language + "-last",
+            engine => Table(engine, seat, language), (engine, frame) =>
             {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("CARROM");
                 if (engine.Scenes.GetActiveScene().name != CarromScene.Name || BaseUIManager.instance is not { } display) return;
                 if (Forming()) Keep("formation");
                 if (KelboGameData.currentTurn == KelboGameData.defailtTurnIndex && StrikerSpeed() > 3f) Keep("break");
@@ -72,17 +62,7 @@ public sealed class CarromWindowTests
                         Application.Quit();
                     }
                 }
-            },
-        };
-        WindowRunResult result;
-        try
-        {
-            result = run.Run(StartScene.Build, WindowRun.ScreenshotPath("carrom-seat" + seat + "-" + language + "-last"));
-        }
-        finally
-        {
-            desktop?.Dispose();
-        }
+            });
 
         Assert.Equal(0, result.ExitCode);
         Assert.Equal(wanted.OrderBy(m => m), kept.Keys.OrderBy(m => m));
@@ -105,16 +85,6 @@ public sealed class CarromWindowTests
         && board.balls.Skip(1).Any(b => b.transform.localScale.x is > 0.3f and < 0.9f);
 
     private static float StrikerSpeed() => CueController.Instance?.GetComponent<Engine.Physics2D.Rigidbody2D>()?.linearVelocity.magnitude ?? 0f;
-
-    /// <summary>The whole screen as a PNG file, at the reference size; returns its path.</summary>
-    private static string KeepScreen(string name)
-    {
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        Assert.Equal((1080, 1920), (screen.width, screen.height));
-        string path = WindowRun.ScreenshotPath(name);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        return path;
-    }
 
     /// <summary>
     /// Plays the local turns as a finger would: presses the handle on the striker, holds a few frames, pulls

@@ -1,8 +1,6 @@
 using Engine;
-using Engine.Art;
 using Engine.Raylib;
 using Engine.Raylib.Testing;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using KelboGames.Desktop.Host;
@@ -135,7 +133,7 @@ public sealed class TestSceneWindowTests : IDisposable
                         Click(DevToolsScene.ListCentre, Step.Rows);
                         break;
                     case Step.Rows when controller!.tournamentItemParent!.childCount == 4 && frame > waitFrom + 90:
-                        taken.Add(Keep("devtools-rows"));
+                        taken.Add(WindowShots.Keep("devtools-rows"));
                         TournamentItem first = controller.tournamentItemParent.GetChild(1).gameObject.GetComponent<TournamentItem>()!;
                         Click(Centre(first), Step.Register);
                         break;
@@ -150,7 +148,7 @@ public sealed class TestSceneWindowTests : IDisposable
                         waitFrom = frame;
                         break;
                     case Step.Started when engine.Scenes.GetActiveScene().name == StartScene.Name && frame > waitFrom + 120:
-                        taken.Add(Keep("devtools-back-to-start"));
+                        taken.Add(WindowShots.Keep("devtools-back-to-start"));
                         step = Step.Done;
                         Application.Quit();
                         break;
@@ -176,13 +174,5 @@ public sealed class TestSceneWindowTests : IDisposable
         Assert.True(SocketBridge.navigatingFromTestScene);
         Assert.DoesNotContain(result.Log, e => e.Condition.Contains("window-token-marker", StringComparison.Ordinal));
         Assert.All(taken, path => Assert.True(Screenshot.Load(path).DistinctColors() > 16, path + " is (nearly) flat"));
-    }
-
-    private static string Keep(string name)
-    {
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        string path = WindowRun.ScreenshotPath(name);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        return path;
     }
 }

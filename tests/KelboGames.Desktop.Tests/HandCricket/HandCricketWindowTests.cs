@@ -1,12 +1,8 @@
 using Engine;
-using Engine.Art;
-using Engine.Raylib;
 using Engine.Raylib.Testing;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Timing;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KHC;
 using KHC.UI;
 using KelboSocket;
@@ -42,22 +38,15 @@ public sealed class HandCricketWindowTests
     [InlineData("new-player", "hi", false)]
     public void A_recorded_match_played_in_the_window_from_the_start_screen_to_the_result(string session, string language, bool everyMoment)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         var taken = new List<string>();
         var tapped = new HashSet<(string?, int)>();
         int pressUpAt = -1, screenFrames = 0, teAt = -1;
         GameScreen lastScreen = GameScreen.RoundStart;
         List<Moment> moments = Moments(everyMoment, () => screenFrames, () => teAt);
         bool done = false;
-        var run = new WindowRun
-        {
-            Frames = 12000,
-            Setup = engine => desktop = Attach(engine, session, language),
-            AfterFrame = (engine, frame) =>
+        WindowRunResult outcome = LaunchedWindowRun.Run("HC", 12000, "hand-cricket-last-" + session + "-" + language,
+            engine => Attach(engine, session, language), (engine, frame) =>
             {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("HC");
                 if (pressUpAt == frame) WindowInput.PointerUp();
                 if (engine.Scenes.GetActiveScene().name != HandCricketScene.Name || GameManager.GetInstance() is not { } manager) return;
                 GameScreen screen = manager.GetCurrentScreen();
@@ -66,7 +55,7 @@ public sealed class HandCricketWindowTests
                 lastScreen = screen;
                 if (moments.Count > 0 && moments[0].When())
                 {
-                    taken.Add(KeepScreen("hand-cricket-" + session + "-" + language + "-" + moments[0].Name));
+                    taken.Add(WindowShots.Keep("hand-cricket-" + session + "-" + language + "-" + moments[0].Name));
                     moments.RemoveAt(0);
                 }
                 KHC_GameData data = manager.gameData;
@@ -85,17 +74,7 @@ public sealed class HandCricketWindowTests
                     done = true;
                     Application.Quit();
                 }
-            },
-        };
-        WindowRunResult outcome;
-        try
-        {
-            outcome = run.Run(StartScene.Build, WindowRun.ScreenshotPath("hand-cricket-last-" + session + "-" + language));
-        }
-        finally
-        {
-            desktop?.Dispose();
-        }
+            });
 
         Assert.True(done, "stopped before " + (moments.Count > 0 ? moments[0].Name : "the result") + "; kept " + taken.Count);
         Assert.Equal(0, outcome.ExitCode);
@@ -165,14 +144,5 @@ public sealed class HandCricketWindowTests
             Language = language,
             EpochNow = Now,
         });
-    }
-
-    /// <summary>The whole screen as a PNG file, at the reference size; returns its path.</summary>
-    private static string KeepScreen(string name)
-    {
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        string path = WindowRun.ScreenshotPath(name);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        return path;
     }
 }

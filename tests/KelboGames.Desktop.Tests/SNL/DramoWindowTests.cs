@@ -1,13 +1,10 @@
 using Engine;
-using Engine.Art;
-using Engine.Raylib;
 using Engine.Raylib.Testing;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
 using KelboGames.Desktop.Host;
-using KelboGames.Desktop.StartScreen;
 using KelboGames.UI;
 using KelboSocket;
 using SNLOnline;
@@ -41,22 +38,18 @@ public sealed class DramoWindowTests : IDisposable
     [InlineData("hi")]
     public void TheTableIsPlayedByPressesFromTheStartScreenToTheResult(string language)
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         DramoPlayer? player = null;
         int rejoinedAt = -1, resultAt = -1;
-        var run = new WindowRun
+        WindowRunResult outcome;
+        try
         {
-            Frames = 60 * 200,
-            Setup = engine =>
+            outcome = LaunchedWindowRun.Run("SNLD", 60 * 200, "snl-dramo-last-" + language, engine =>
             {
-                desktop = Table(engine, "dramo-table", language, visits: 10);
+                DesktopHost desktop = Table(engine, "dramo-table", language, visits: 10);
                 player = new DramoPlayer();
-            },
-            AfterFrame = (engine, frame) =>
+                return desktop;
+            }, (engine, frame) =>
             {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("SNLD");
                 Release(frame);
                 if (engine.Scenes.GetActiveScene().name != SnakesLaddersOnlineScene.SceneName || SNLOnlineUIManager.Instance is not { } ui) return;
                 Play(player!, frame);
@@ -70,17 +63,11 @@ public sealed class DramoWindowTests : IDisposable
                     Keep("result", language);
                     Application.Quit();
                 }
-            },
-        };
-        WindowRunResult outcome;
-        try
-        {
-            outcome = run.Run(StartScene.Build, WindowRun.ScreenshotPath("snl-dramo-last-" + language));
+            });
         }
         finally
         {
             player?.Dispose();
-            desktop?.Dispose();
         }
 
         Assert.Equal(0, outcome.ExitCode);
@@ -97,22 +84,17 @@ public sealed class DramoWindowTests : IDisposable
     [Fact]
     public void ANewcomersVisitShowsTheHintHands()
     {
-        Assert.True(DisplayCheck.HasDisplay(out string reason), reason);
-        DesktopHost? desktop = null;
         DramoPlayer? player = null;
         bool diceHand = false, tokenHand = false;
-        var run = new WindowRun
+        try
         {
-            Frames = 60 * 40,
-            Setup = engine =>
+            LaunchedWindowRun.Run("SNLD", 60 * 40, "snl-dramo-tutorial-last", engine =>
             {
-                desktop = Table(engine, "dramo-tutorial", "en", visits: 0);
+                DesktopHost desktop = Table(engine, "dramo-tutorial", "en", visits: 0);
                 player = new DramoPlayer();
-            },
-            AfterFrame = (engine, frame) =>
+                return desktop;
+            }, (engine, frame) =>
             {
-                desktop!.WaitForHostThread();
-                if (frame == 2) desktop.Launch("SNLD");
                 Release(frame);
                 if (engine.Scenes.GetActiveScene().name != SnakesLaddersOnlineScene.SceneName || DramoPlayer.Mine() is not { } mine) return;
                 // Each hand once the table has come in around it.
@@ -122,16 +104,11 @@ public sealed class DramoWindowTests : IDisposable
                 tokenHand = _shots.ContainsKey("tutorial-token-hand");
                 if (diceHand && (player!.Rolls == 0 || tokenHand)) Play(player!, frame);
                 if (player!.Moves == 1) Application.Quit();
-            },
-        };
-        try
-        {
-            run.Run(StartScene.Build, WindowRun.ScreenshotPath("snl-dramo-tutorial-last"));
+            });
         }
         finally
         {
             player?.Dispose();
-            desktop?.Dispose();
         }
 
         Assert.True(diceHand && tokenHand, "dice hand " + diceHand + ", token hand " + tokenHand);
@@ -209,10 +186,7 @@ public sealed class DramoWindowTests : IDisposable
         int now = Engine.Timing.Time.frameCount;
         if (!_seenAt.TryGetValue(name, out int seen)) _seenAt[name] = seen = now;
         if (now < seen + frameDelay) return;
-        Texture2D screen = RaylibBackend.Current!.CaptureScreen();
-        string path = WindowRun.ScreenshotPath("snl-dramo-" + name + "-" + language);
-        File.WriteAllBytes(path, screen.EncodeToPNG());
-        _shots[name] = path;
+        _shots[name] = WindowShots.Keep("snl-dramo-" + name + "-" + language);
     }
 
     private static SNLWinnerScreen? FindResult() => EngineObject.FindObjectsOfType<SNLWinnerScreen>().FirstOrDefault();
