@@ -44,37 +44,46 @@ public sealed class HandCricketWindowTests
         GameScreen lastScreen = GameScreen.RoundStart;
         List<Moment> moments = Moments(everyMoment, () => screenFrames, () => teAt);
         bool done = false;
-        WindowRunResult outcome = LaunchedWindowRun.Run("HC", 12000, "hand-cricket-last-" + session + "-" + language,
-            engine => Attach(engine, session, language), (engine, frame) =>
-            {
-                if (pressUpAt == frame) WindowInput.PointerUp();
-                if (engine.Scenes.GetActiveScene().name != HandCricketScene.Name || GameManager.GetInstance() is not { } manager) return;
-                GameScreen screen = manager.GetCurrentScreen();
-                screenFrames = screen == lastScreen ? screenFrames + 1 : 0;
-                if (screen == GameScreen.TE && lastScreen != GameScreen.TE) teAt = frame;
-                lastScreen = screen;
-                if (moments.Count > 0 && moments[0].When())
+        WindowRunResult outcome;
+        try
+        {
+            outcome = LaunchedWindowRun.Run("HC", 12000, "hand-cricket-last-" + session + "-" + language,
+                engine => Attach(engine, session, language), (engine, frame) =>
                 {
-                    taken.Add(WindowShots.Keep("hand-cricket-" + session + "-" + language + "-" + moments[0].Name));
-                    moments.RemoveAt(0);
-                }
-                KHC_GameData data = manager.gameData;
-                if (manager.isSelectionEnabled && screen == GameScreen.TS && screenFrames > 75 && pressUpAt < frame
-                    && !(moments.Count > 0 && moments[0].HoldsPicks()) && tapped.Add((data.currentInnings, data.currentBall)))
-                {
-                    int pick = HandCricketMatchTests.Picks[data.currentInnings == "0" ? 0 : 1][data.currentBall];
-                    if (pick > 0)
+                    if (pressUpAt == frame) WindowInput.PointerUp();
+                    if (engine.Scenes.GetActiveScene().name != HandCricketScene.Name || GameManager.GetInstance() is not { } manager) return;
+                    GameScreen screen = manager.GetCurrentScreen();
+                    screenFrames = screen == lastScreen ? screenFrames + 1 : 0;
+                    if (screen == GameScreen.TE && lastScreen != GameScreen.TE) teAt = frame;
+                    lastScreen = screen;
+                    if (moments.Count > 0 && moments[0].When())
                     {
-                        WindowInput.PointerDown(TileCentre(pick));
-                        pressUpAt = frame + PressFrames;
+                        taken.Add(WindowShots.Keep("hand-cricket-" + session + "-" + language + "-" + moments[0].Name));
+                        moments.RemoveAt(0);
                     }
-                }
-                if (moments.Count == 0 && EngineObject.FindObjectOfType<WinnerDeclaration>() is { } result && result.screenUI!.activeSelf)
-                {
-                    done = true;
-                    Application.Quit();
-                }
-            });
+                    KHC_GameData data = manager.gameData;
+                    if (manager.isSelectionEnabled && screen == GameScreen.TS && screenFrames > 75 && pressUpAt < frame
+                        && !(moments.Count > 0 && moments[0].HoldsPicks()) && tapped.Add((data.currentInnings, data.currentBall)))
+                    {
+                        int pick = HandCricketMatchTests.Picks[data.currentInnings == "0" ? 0 : 1][data.currentBall];
+                        if (pick > 0)
+                        {
+                            WindowInput.PointerDown(TileCentre(pick));
+                            pressUpAt = frame + PressFrames;
+                        }
+                    }
+                    if (moments.Count == 0 && EngineObject.FindObjectOfType<WinnerDeclaration>() is { } result && result.screenUI!.activeSelf)
+                    {
+                        done = true;
+                        Application.Quit();
+                    }
+                });
+        }
+        finally
+        {
+            // The match's clock reads the window's engine, which is gone now.
+            KelboUtils.EpochSource = null;
+        }
 
         Assert.True(done, "stopped before " + (moments.Count > 0 ? moments[0].Name : "the result") + "; kept " + taken.Count);
         Assert.Equal(0, outcome.ExitCode);
